@@ -1,0 +1,25 @@
+namespace Casebook.Engine.Backend;
+
+/// <summary>The key names used by input frames and replay files.</summary>
+public static class KeyNames
+{
+    public const string Escape = "Escape";
+    public const string Enter = "Enter";
+    public const string Space = "Space";
+    public const string Backspace = "Backspace";
+    public const string Delete = "Delete";
+    public const string Tab = "Tab";
+    public const string Left = "Left";
+    public const string Right = "Right";
+    public const string Up = "Up";
+    public const string Down = "Down";
+    public const string Home = "Home";
+    public const string End = "End";
+    public const string LeftControl = "LeftControl";
+    public const string LeftShift = "LeftShift";
+    public const string F1 = "F1";
+
+    /// <summary>Named keys besides letters and digits (which are named by their upper-case character).</summary>
+    public static readonly string[] Named =
+        [Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, LeftControl, LeftShift, F1];
+}

@@ -1,0 +1,6 @@
+namespace Casebook.Engine.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(LogLine line);
+}

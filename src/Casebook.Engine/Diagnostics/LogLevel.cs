@@ -1,0 +1,8 @@
+namespace Casebook.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
