@@ -42,6 +42,17 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>True once this object or one of its parents has been queued for destruction.</summary>
+    internal bool DestroyQueuedInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.destroyQueued) return true;
+            return false;
+        }
+    }
+
     public void SetActive(bool value)
     {
         if (activeSelf == value || !IsAlive) return;

@@ -5,7 +5,7 @@ namespace Casebook.Engine.Core;
 
 /// <summary>
 /// Copies a live subtree: objects, transforms and components with their fields. References that point
-/// into the copied subtree are pointed at the copies; lists are copied, events are not.
+/// into the copied subtree are pointed at the copies; lists and arrays are copied, events are not.
 /// The copy is built inactive and woken at the end, so Awake runs before Instantiate returns.
 /// </summary>
 internal static class ObjectCloner
@@ -109,13 +109,17 @@ internal static class ObjectCloner
                     foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
                     f.SetValue(c, copy);
                 }
-                else if (v is Array arr && arr.Rank == 1 && !arr.GetType().GetElementType()!.IsValueType)
+                else if (v is Array arr && arr.Rank == 1)
                 {
+                    // every array is copied, so that the copy's edits never reach the original
                     var copy = (Array)arr.Clone();
-                    for (var i = 0; i < copy.Length; i++)
+                    if (!arr.GetType().GetElementType()!.IsValueType)
                     {
-                        var item = copy.GetValue(i);
-                        if (item is not null && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            var item = copy.GetValue(i);
+                            if (item is not null && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+                        }
                     }
                     f.SetValue(c, copy);
                 }

@@ -60,6 +60,7 @@ public sealed class SceneManager
             Log.Error($"Scene '{name}' could not be loaded: {e.Message}");
             return false;
         }
+        CancelPending(name);
         Switch(name, prepared);
         return true;
     }
@@ -68,10 +69,21 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (pending is not null && !pending.IsDone)
-            Log.Warning($"Scene load of '{pending.SceneName}' replaced by '{name}'");
+        CancelPending(name);
         pending = op;
         return op;
+    }
+
+    /// <summary>A newer load wins; the one it replaces ends as failed so that whoever waits on it goes on.</summary>
+    private void CancelPending(string replacement)
+    {
+        var old = pending;
+        if (old is null) return;
+        pending = null;
+        if (old.IsDone) return;
+        Log.Warning($"Scene load of '{old.SceneName}' replaced by '{replacement}'");
+        old.Failed = true;
+        old.Finish();
     }
 
     /// <summary>Advances a pending asynchronous load; the world calls this at the end of each frame.</summary>

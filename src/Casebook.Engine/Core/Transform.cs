@@ -89,8 +89,9 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : localRotation * Parent.Rotation;
-        set => LocalRotation = Parent is null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // q1 * q2 applies q2 first: the local turn happens inside the parent's
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 LossyScale
@@ -194,7 +195,6 @@ public class Transform
 
     internal void CopyFrom(Transform other)
     {
-        localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
         Parent = other.Parent;
@@ -206,6 +206,8 @@ public class Transform
         children.AddRange(other.children);
         foreach (var c in children) c.Parent = this;
         other.children.Clear();
+        // through the virtual setter, once the parent is known: a rect transform keeps it relative to its anchors
+        LocalPosition = other.LocalPosition;
         MarkDirty();
     }
 
@@ -221,8 +223,11 @@ public class Transform
     {
         // yaw (y), pitch (x), roll (z) to match Quaternion.CreateFromYawPitchRoll
         var sinp = 2 * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinp) >= 1 ? MathF.CopySign(MathF.PI / 2, sinp) : MathF.Asin(sinp);
-        float yaw = MathF.Atan2(2 * (q.W * q.Y + q.X * q.Z), 1 - 2 * (q.X * q.X + q.Y * q.Y));
+        var cosYawCosPitch = 1 - 2 * (q.X * q.X + q.Y * q.Y);
+        var sinYawCosPitch = 2 * (q.W * q.Y + q.X * q.Z);
+        // atan2 rather than asin: asin loses most of its precision next to a quarter turn
+        float pitch = MathF.Atan2(sinp, MathF.Sqrt(cosYawCosPitch * cosYawCosPitch + sinYawCosPitch * sinYawCosPitch));
+        float yaw = MathF.Atan2(sinYawCosPitch, cosYawCosPitch);
         float roll = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.X * q.X + q.Z * q.Z));
         const float deg = 180f / MathF.PI;
         return new Vector3(pitch * deg, yaw * deg, roll * deg);

@@ -164,7 +164,7 @@ public sealed class World
             if (!c.IsAlive || !go.IsAlive) return;
             activeInHierarchy = go.ActiveInHierarchy;
         }
-        var wanted = c.Enabled && activeInHierarchy && !c.destroyQueued && !go.destroyQueued;
+        var wanted = c.Enabled && activeInHierarchy && !c.destroyQueued && !go.DestroyQueuedInHierarchy;
         if (wanted && !c.live)
         {
             c.live = true;

@@ -14,6 +14,7 @@ public sealed class Routine : IYieldInstruction
     private Action<Routine>? completed;
     internal object? waitingOn;
     internal int lastStepFrame = -1;
+    private bool stepping;
 
     internal Routine(Component? owner, IEnumerator body)
     {
@@ -50,16 +51,24 @@ public sealed class Routine : IYieldInstruction
         {
             var top = stack.Peek();
             bool moved;
+            stepping = true;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception e)
             {
+                stepping = false;
                 End(false, e);
                 return null;
             }
-            if (IsDone) return null; // stopped from inside its own step
+            stepping = false;
+            if (IsDone)
+            {
+                // stopped from inside its own step (its owner was disabled or destroyed): its finally blocks run now
+                DisposeStack();
+                return null;
+            }
             if (!moved)
             {
                 stack.Pop();
@@ -86,12 +95,8 @@ public sealed class Routine : IYieldInstruction
 
     internal static readonly object NextFrame = new();
 
-    internal void End(bool ranToEnd, Exception? error)
+    private void DisposeStack()
     {
-        if (IsDone) return;
-        IsDone = true;
-        Completed = ranToEnd;
-        Error = error;
         while (stack.Count > 0)
         {
             if (stack.Pop() is IDisposable d)
@@ -99,6 +104,16 @@ public sealed class Routine : IYieldInstruction
                 try { d.Dispose(); } catch { /* a finally block failing while stopped is not worth a second error */ }
             }
         }
+    }
+
+    internal void End(bool ranToEnd, Exception? error)
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Completed = ranToEnd;
+        Error = error;
+        // an enumerator cannot be disposed while it runs: a routine stopped from inside its own step is disposed when the step returns
+        if (!stepping) DisposeStack();
         if (error is not null) Diagnostics.Log.Error($"Routine of {Owner?.ToString() ?? "world"} failed: {error}");
         Scheduler?.Forget(this);
         completed?.Invoke(this);

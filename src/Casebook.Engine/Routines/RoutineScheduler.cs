@@ -14,12 +14,15 @@ public sealed class RoutineScheduler
 
     public int Count => active.Count;
 
-    /// <summary>Starts a routine; its first step runs now. An owner that is not active refuses it (logged).</summary>
+    /// <summary>
+    /// Starts a routine; its first step runs now. An owner that is not active refuses it (logged); an owner
+    /// that is about to be enabled (in its Awake) accepts it.
+    /// </summary>
     public Routine Start(Component? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
-        if (owner is not null && !owner.IsActiveAndEnabled)
+        if (owner is not null && !CanRun(owner))
         {
             Diagnostics.Log.Warning($"Routine not started: {owner} is not active");
             r.End(false, null);
@@ -32,6 +35,11 @@ public sealed class RoutineScheduler
         r.Step(world);
         return r;
     }
+
+    private static bool CanRun(Component owner) =>
+        owner.IsActiveAndEnabled ||
+        (owner.IsAlive && owner.Enabled && !owner.destroyQueued && owner.GameObject.IsAlive &&
+         owner.GameObject.ActiveInHierarchy && !owner.GameObject.DestroyQueuedInHierarchy);
 
     /// <summary>Stops every routine that <paramref name="owner"/> started.</summary>
     public void StopAll(Component owner)
