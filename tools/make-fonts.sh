@@ -1,0 +1,87 @@
+#!/usr/bin/env bash
+# Rebuilds content/Fonts/: one Noto Sans CJK face per language (SC, TC, JP; Regular and Bold), cut down to the
+# national character sets the game's texts use, plus Latin, punctuation, kana and full-width forms.
+# Needs Debian's fonts-noto-cjk and python3-fonttools (installed when missing). Run from anywhere.
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+src=/usr/share/fonts/opentype/noto
+out="$root/content/Fonts"
+py=/usr/bin/python3
+
+if [ ! -f "$src/NotoSansCJK-Regular.ttc" ] || ! "$py" -c 'import fontTools' 2>/dev/null; then
+    apt-get update
+    apt-get install -y fonts-noto-cjk python3-fonttools
+fi
+
+mkdir -p "$out"
+"$py" - "$src" "$out" <<'PY'
+import io, sys
+from fontTools.ttLib import TTCollection, TTFont
+from fontTools import subset
+
+src, out = sys.argv[1], sys.argv[2]
+
+def ranges(*pairs):
+    s = set()
+    for a, b in pairs:
+        s.update(range(a, b + 1))
+    return s
+
+# Shared by every face: ASCII, Latin-1, Latin Extended-A, general punctuation, CJK symbols and
+# punctuation, hiragana, katakana, half-width and full-width forms.
+common = ranges((0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x2000, 0x206F), (0x3000, 0x303F),
+                (0x3040, 0x309F), (0x30A0, 0x30FF), (0xFF00, 0xFFEF))
+
+def double_byte(codec, leads, trails):
+    """Every character a double-byte national code decodes to."""
+    chars = set()
+    for hi in leads:
+        for lo in trails:
+            try:
+                text = bytes((hi, lo)).decode(codec)
+            except UnicodeDecodeError:
+                continue
+            chars.update(ord(c) for c in text)
+    return chars
+
+gb2312 = double_byte("gb2312", range(0xA1, 0xF8), range(0xA1, 0xFF))
+big5 = double_byte("big5", range(0xA1, 0xFA), list(range(0x40, 0x7F)) + list(range(0xA1, 0xFF)))
+# Two-byte EUC-JP is exactly JIS X 0208 (the three-byte form would add JIS X 0212).
+jisx0208 = double_byte("euc_jp", range(0xA1, 0xFF), range(0xA1, 0xFF))
+
+faces = {"sc": gb2312, "tc": big5, "jp": jisx0208}
+
+for weight in ("Regular", "Bold"):
+    collection = TTCollection(f"{src}/NotoSansCJK-{weight}.ttc")
+    by_name = {f["name"].getDebugName(6): f for f in collection.fonts}
+    for lang, chars in faces.items():
+        name = f"NotoSansCJK{lang}-{weight}"
+        # Save the single face first, then subset a fresh copy of it (subsetting works on whole fonts).
+        single = io.BytesIO()
+        by_name[name].save(single)
+        single.seek(0)
+        font = TTFont(single)
+        options = subset.Options()
+        # The engine draws glyph by glyph from the character map without shaping, and never vertically: the
+        # layout tables (whose regional forms would double the glyph count) and vertical metrics are dropped.
+        options.layout_features = []
+        options.drop_tables += ["GSUB", "GPOS", "GDEF", "vhea", "vmtx", "VORG"]
+        options.name_IDs = ["*"]
+        options.name_languages = ["*"]
+        options.hinting = False
+        options.notdef_outline = True
+        options.glyph_names = False
+        sub = subset.Subsetter(options)
+        sub.populate(unicodes=sorted(common | chars))
+        sub.subset(font)
+        path = f"{out}/{name}.otf"
+        font.save(path)
+        print(f"{path}: {len(common | chars)} code points")
+PY
+
+# The faces are under the SIL Open Font License 1.1; its text ships beside them.
+awk 'prev == "" && /^License: SIL-1.1/{on=1; next} {prev = $0} on && /^License:/{exit} on {sub(/^ /, ""); if ($0 == ".") $0 = ""; print}' \
+    /usr/share/doc/fonts-noto-cjk/copyright > "$out/OFL.txt"
+sed -i '1i Noto Sans CJK: Copyright 2010-2012 Google Corporation (subset for this game from Debian'"'"'s fonts-noto-cjk).\n' "$out/OFL.txt"
+ls -l "$out"
