@@ -1,0 +1,162 @@
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Text;
+
+namespace Casebook.Engine.Tests.Text;
+
+public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
+{
+    public sealed class Shipped : IDisposable
+    {
+        public FontLibrary Fonts { get; } = ContentFonts.Load();
+        public void Dispose() => Fonts.Dispose();
+    }
+
+    private readonly FontLibrary fonts;
+
+    public FontLibraryTests(Shipped shipped) { fonts = shipped.Fonts; }
+
+    [Theory]
+    [InlineData("ZHCN", "的")]
+    [InlineData("zh-Hans", "。")]
+    [InlineData("ZHCN", "们")]
+    [InlineData("ZHTW", "們")]
+    [InlineData("zh-Hant", "「")]
+    [InlineData("ZHTW", "體")]
+    [InlineData("JP", "あ")]
+    [InlineData("ja", "漢")]
+    [InlineData("JP", "ッ")]
+    [InlineData("JP", "ー")]
+    [InlineData("EN", "A")]
+    [InlineData("EN", "é")]
+    [InlineData("ZHCN", "！")]
+    [InlineData("JP", "…")]
+    public void EachLanguageFaceHasItsCommonCharacters(string font, string text)
+    {
+        var own = fonts.GetFace(font);
+        Assert.NotNull(own);
+        var r = fonts.Resolve(font, char.ConvertToUtf32(text, 0), bold: false);
+        Assert.NotNull(r);
+        Assert.Same(own, r.Value.Face);
+        Assert.NotEqual(0, r.Value.Glyph);
+    }
+
+    [Theory]
+    [InlineData("ZHTW", "们", "NotoSansCJKsc-Regular")] // simplified only
+    [InlineData("ZHCN", "們", "NotoSansCJKtc-Regular")] // traditional only
+    [InlineData("ZHCN", "込", "NotoSansCJKjp-Regular")] // a Japanese-made character
+    [InlineData("EN", "込", "NotoSansCJKjp-Regular")]
+    public void MissingCharacterComesFromTheFaceThatHasIt(string font, string text, string face)
+    {
+        using var cap = Log.Capture();
+        var cp = char.ConvertToUtf32(text, 0);
+        Assert.False(fonts.GetFace(font)!.HasGlyph(cp));
+        var r = fonts.Resolve(font, cp, bold: false)!.Value;
+        Assert.Equal(face, r.Face.Name);
+        Assert.NotEqual(0, r.Glyph);
+        Assert.Empty(cap.Lines);
+    }
+
+    [Fact]
+    public void CharacterNoFaceHasIsLoggedOnceWithItsCodePointAndDrawnAsABox()
+    {
+        using var library = ContentFonts.Load();
+        using var cap = Log.Capture();
+        for (var i = 0; i < 3; i++)
+        {
+            var r = library.Resolve("ZHCN", 0x0E01, bold: false)!.Value; // Thai
+            Assert.Equal(0, r.Glyph);
+            Assert.Same(library.GetFace("ZHCN"), r.Face);
+            library.Resolve("JP", 0x0E01, bold: i == 1);
+        }
+        var line = Assert.Single(cap.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("U+0E01", line.Text);
+
+        library.Resolve("ZHCN", 0x0E02, bold: false);
+        Assert.Equal(2, cap.Lines.Count);
+        Assert.Contains("U+0E02", cap.Lines[1].Text);
+    }
+
+    [Fact]
+    public void BoldUsesTheShippedBoldFileAndOtherwiseThickensTheRegularFace()
+    {
+        var cp = char.ConvertToUtf32("的", 0);
+        var shipped = fonts.Resolve("ZHCN", cp, bold: true)!.Value;
+        Assert.True(shipped.Face.IsBold);
+        Assert.False(shipped.SyntheticBold);
+        Assert.False(fonts.Resolve("ZHCN", cp, bold: false)!.Value.Face.IsBold);
+
+        using var regularOnly = new FontLibrary();
+        regularOnly.AddFace("sc", FontFace.FromFile(ContentFonts.File("NotoSansCJKsc-Regular.otf")));
+        var made = regularOnly.Resolve("sc", cp, bold: true)!.Value;
+        Assert.False(made.Face.IsBold);
+        Assert.True(made.SyntheticBold);
+
+        var atlas = new GlyphAtlas(256);
+        var thin = atlas.GetGlyph(made.Face, made.Glyph, 32, syntheticBold: false);
+        var thick = atlas.GetGlyph(made.Face, made.Glyph, 32, syntheticBold: true);
+        Assert.True(Coverage(thick) > Coverage(thin) * 1.1, "synthetic bold should cover clearly more pixels");
+        Assert.True(thick.Advance > thin.Advance);
+    }
+
+    [Fact]
+    public void UnknownFontNameFallsBackToTheDefaultWithOneWarning()
+    {
+        using var library = ContentFonts.Load();
+        using var cap = Log.Capture();
+        Assert.Same(library.GetFace("sc"), library.GetFace("Klingon"));
+        library.GetFace("Klingon");
+        Assert.Single(cap.Lines);
+        Assert.Contains("Klingon", cap.Lines[0].Text);
+        Assert.Same(library.GetFace("sc"), library.GetFace(""));
+        Assert.Single(cap.Lines);
+    }
+
+    [Fact]
+    public void FaceMissingFromTheIndexIsAnErrorAndTheOthersStillLoad()
+    {
+        var dir = Directory.CreateTempSubdirectory("fonts");
+        try
+        {
+            var jp = ContentFonts.File("NotoSansCJKjp-Regular.otf").Replace("\\", "/");
+            File.WriteAllText(Path.Combine(dir.FullName, FontLibrary.IndexFile), $$"""
+                { "faces": { "gone": { "regular": "Nothing.otf" }, "jp": { "regular": "{{jp}}" } },
+                  "names": { "JP": "jp" } }
+                """);
+            using var cap = Log.Capture();
+            using var library = FontLibrary.Load(dir.FullName);
+            Assert.Contains(cap.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Nothing.otf"));
+            Assert.False(library.Has("gone"));
+            Assert.Equal("NotoSansCJKjp-Regular", library.GetFace("JP")!.Name);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void MetricsAndAdvancesScaleWithTheSize()
+    {
+        var face = fonts.GetFace("JP")!;
+        var m = face.GetMetrics(32);
+        Assert.True(m.Ascent > m.Descent && m.Descent > 0);
+        Assert.True(m.LineHeight >= m.Ascent + m.Descent);
+        Assert.Equal(2 * m.Ascent, face.GetMetrics(64).Ascent, 2);
+
+        var kana = face.GetAdvance('あ', 32);
+        Assert.Equal(32, kana, 1); // full width: one em
+        Assert.Equal(2 * kana, face.GetAdvance('あ', 64), 2);
+        Assert.True(face.GetAdvance('i', 32) < face.GetAdvance('W', 32));
+    }
+
+    private static long Coverage(AtlasGlyph g)
+    {
+        long sum = 0;
+        var page = g.Page!;
+        for (var y = (int)g.Region.Y; y < g.Region.YMax; y++)
+            for (var x = (int)g.Region.X; x < g.Region.XMax; x++)
+                sum += page.Pixels[(y * page.Width + x) * 4 + 3];
+        return sum;
+    }
+}
