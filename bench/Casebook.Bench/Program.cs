@@ -1,6 +1,163 @@
+using System.Diagnostics;
+using Casebook.Desktop.Hosting;
+using Casebook.Desktop.Platform;
+using Casebook.Engine.Backend;
+using Casebook.Engine.Core;
+using Casebook.Engine.Headless;
+using Casebook.Engine.Rendering;
+
 namespace Casebook.Bench;
 
+/// <summary>
+/// Benchmarks, each figure a ratio to a baseline measured in the same run:
+///   headless   frame cost without a window: an empty world against 2,000 quads
+///   window     the same in the raylib window (under xvfb-run here)
+///   startup    start of the program to its first drawn frame, against a start that only prints the help text
+///   card FILE [W H]  saves a screenshot of the quads and the orientation test card (to look at), in a W x H window
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const int Quads = 2000;
+    private static readonly AppFolders Folders = new(Path.GetTempPath(), [], Path.Combine(Path.GetTempPath(), "casebook-bench"));
+
+    public static int Main(string[] args)
+    {
+        var what = args.Length > 0 ? args[0] : "all";
+        switch (what)
+        {
+            case "headless": Headless(); break;
+            case "window": Window(); break;
+            case "startup": Startup(); break;
+            case "card" when args.Length > 1: return Card(args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
+            case "all":
+                Headless();
+                if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
+                else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
+                break;
+            default:
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|all|card FILE [W H]]");
+                return 2;
+        }
+        return 0;
+    }
+
+    private static GameHost Host(IBackend backend, int quads)
+    {
+        var host = new GameHost(new LaunchOptions(), Folders, backend);
+        if (quads > 0) host.World.Services.Require<ScreenDrawers>().Add(new QuadField(quads));
+        return host;
+    }
+
+    private static Action Frame(GameHost host, IBackend backend) => () =>
+    {
+        host.World.Step(1f / 60f);
+        backend.EndFrame();
+    };
+
+    private static void Headless()
+    {
+        var report = new Report();
+        var empty = new HeadlessBackend();
+        report.Baseline("headless frame, empty world", Measure.MedianMilliseconds(Frame(Host(empty, 0), empty)));
+        var full = new HeadlessBackend();
+        report.Figure($"headless frame, {Quads:N0} quads", Measure.MedianMilliseconds(Frame(Host(full, Quads), full)), "under 1 ms");
+    }
+
+    private static void Window()
+    {
+        using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
+        var report = new Report();
+        var empty = Host(backend, 0);
+        report.Baseline("window frame, empty world", Measure.MedianMilliseconds(Frame(empty, backend), 20, 15, 10));
+        var full = Host(backend, Quads);
+        report.Figure($"window frame, {Quads:N0} quads", Measure.MedianMilliseconds(Frame(full, backend), 20, 15, 10));
+    }
+
+    private static void Startup()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "casebook.exe" : "casebook");
+        var content = Directory.CreateTempSubdirectory("casebook-bench-content-").FullName;
+        var data = Directory.CreateTempSubdirectory("casebook-bench-data-").FullName;
+        try
+        {
+            var report = new Report();
+            report.Baseline("program start to help text printed", Median(() => TimeToExit(program, "--help"), 5));
+            var first = 0.0;
+            report.Figure("program start to first window frame", Median(() =>
+            {
+                var (ms, logged) = TimeToLine(program, ["--content", content, "--data", data, "--frames", "1"], "First frame drawn after ");
+                first = logged;
+                return ms;
+            }, 5), "under 500 ms");
+            Console.WriteLine($"{"  (the program's own figure, last run)",-52} {first,10:0} ms");
+        }
+        finally
+        {
+            Directory.Delete(content, true);
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static double Median(Func<double> sample, int count)
+    {
+        sample(); // warm the file cache
+        var xs = Enumerable.Range(0, count).Select(_ => sample()).OrderBy(x => x).ToArray();
+        return xs[count / 2];
+    }
+
+    private static double TimeToExit(string program, params string[] args)
+    {
+        var watch = Stopwatch.StartNew();
+        using var p = Start(program, args);
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Milliseconds until the program prints a line starting with <paramref name="prefix"/>, and the number that follows it.</summary>
+    private static (double Ms, double Logged) TimeToLine(string program, string[] args, string prefix)
+    {
+        var watch = Stopwatch.StartNew();
+        using var p = Start(program, args);
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            var ms = watch.Elapsed.TotalMilliseconds;
+            var number = line[prefix.Length..].Split(' ')[0];
+            p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return (ms, double.Parse(number, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"{program} never printed '{prefix}'");
+    }
+
+    private static Process Start(string program, string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var p = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {program}");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    private static int Card(string file, (int W, int H)? size)
+    {
+        using var backend = RaylibBackend.Open("Casebook test card", trySound: false) ?? throw new InvalidOperationException("no window");
+        if (size is { } s) Raylib_cs.Raylib.SetWindowSize(s.W, s.H);
+        var host = Host(backend, 300);
+        host.World.Services.Require<ScreenDrawers>().Add(new TestCard(backend.Render));
+        for (var i = 0; i < 5; i++)
+        {
+            host.World.Step(1f / 60f);
+            if (i == 4)
+            {
+                var pixels = backend.Render.ReadScreen(out var w, out var h);
+                PngEncoder.Save(file, pixels, w, h);
+            }
+            backend.EndFrame();
+        }
+        Console.WriteLine($"saved {file}");
+        return 0;
+    }
 }

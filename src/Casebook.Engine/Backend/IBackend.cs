@@ -10,4 +10,7 @@ public interface IBackend : IDisposable
 
     /// <summary>True for runs without a display.</summary>
     bool IsHeadless { get; }
+
+    /// <summary>Called by the main loop after each world step: shows the presented frame and reads the devices for the next.</summary>
+    void EndFrame() { }
 }

@@ -8,7 +8,7 @@ public interface IRenderBackend
     /// <summary>Draws a list into a render texture (off-screen).</summary>
     void RenderToTexture(DrawList list, RenderTexture target);
 
-    /// <summary>Draws the screen's list and shows the frame.</summary>
+    /// <summary>Draws the screen's list; it is shown when the frame ends (<see cref="IBackend.EndFrame"/>), so a read-back later in the frame sees it.</summary>
     void Present(DrawList screen);
 
     /// <summary>Pixels of a render texture, RGBA8 top row first (already flipped the right way up).</summary>

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using Casebook.Engine.Backend;
+using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Input;
+using Casebook.Engine.Rendering;
+
+namespace Casebook.Desktop.Hosting;
+
+/// <summary>
+/// The game-independent run: makes the world on a backend, registers the engine's frame systems, loads the
+/// first scene, steps frames (fixed 1/60 s headless; real time, paced to the target rate, in a window), saves
+/// the screenshot, and quits normally so pause and quit callbacks run.
+/// </summary>
+public sealed class GameHost
+{
+    public const string FirstScene = "Init";
+    public const float HeadlessStep = 1f / 60f;
+
+    private readonly LaunchOptions options;
+    private readonly IBackend backend;
+    private readonly ISceneSource? scenes;
+    private readonly Func<FramePacer> pacerFactory;
+
+    public GameHost(LaunchOptions options, AppFolders folders, IBackend backend, ISceneSource? scenes = null,
+        ReplayScript? replay = null, Func<FramePacer>? pacer = null)
+    {
+        this.options = options;
+        this.backend = backend;
+        this.scenes = scenes;
+        pacerFactory = pacer ?? FramePacer.Real;
+
+        World = new World();
+        World.Services.Set(folders);
+        World.Services.Set(backend);
+        IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
+        World.AddSystem(FramePhase.Input, new InputPoller(World, input));
+        Presenter = new ScreenPresenter(World, backend.Render);
+        World.AddSystem(FramePhase.Draw, Presenter);
+    }
+
+    public World World { get; }
+    public ScreenPresenter Presenter { get; }
+
+    /// <summary>Time since the process started, for the first-frame log line; the process clock unless a test sets it.</summary>
+    public Func<TimeSpan> SinceStart { get; set; } = () => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Loads the first scene (--scene or "Init"); without a scene source the frames stay empty.</summary>
+    public void LoadFirstScene()
+    {
+        if (scenes is null)
+        {
+            Log.Warning("No scene source: the frames are drawn empty");
+            return;
+        }
+        World.Scenes.Source = scenes;
+        World.Scenes.LoadScene(options.Scene ?? FirstScene);
+    }
+
+    /// <summary>Runs until the frames run out, the window closes or the game asks to quit; then quits the world.</summary>
+    public void Run()
+    {
+        World.MakeCurrent();
+        var pacer = backend.IsHeadless ? null : pacerFactory();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        try
+        {
+            while (!backend.Window.CloseRequested && (options.LastFrame is not { } end || FramesRun < end))
+            {
+                float delta;
+                if (pacer is null) delta = HeadlessStep;
+                else
+                {
+                    var t = clock.Elapsed.TotalSeconds;
+                    delta = FramesRun == 0 ? World.Time.TargetFrameTime : (float)(t - last);
+                    last = t;
+                }
+                World.Step(delta);
+                backend.Audio.Update(World.Time.UnscaledDeltaTime);
+                FramesRun++;
+                if (FramesRun == 1) Log.Info($"First frame drawn after {SinceStart().TotalMilliseconds:0} ms");
+                if (FramesRun == options.ScreenshotAt && options.Screenshot is { } file) SaveScreenshot(file);
+                backend.EndFrame();
+                pacer?.WaitForNextFrame(World.Time.TargetFrameRate);
+            }
+        }
+        finally
+        {
+            World.Quit();
+        }
+        Log.Info($"Quit after {FramesRun} frames");
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        var pixels = backend.Render.ReadScreen(out var w, out var h);
+        PngEncoder.Save(file, pixels, w, h);
+        Log.Info($"Screenshot of frame {FramesRun} saved to {file} ({w}x{h})");
+    }
+}

@@ -1,0 +1,57 @@
+using Casebook.Engine.Backend;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Headless;
+using Casebook.Engine.Rendering;
+using Raylib_cs;
+
+namespace Casebook.Desktop.Platform;
+
+/// <summary>The desktop platform: a resizable raylib window at the design size, its drawing, input and sound.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio? device;
+    private readonly RaylibWindow window = new();
+    private readonly RaylibInput input = new();
+    private bool disposed;
+
+    private RaylibBackend(RaylibRenderer renderer, RaylibAudio? device)
+    {
+        this.renderer = renderer;
+        this.device = device;
+        Audio = device is not null ? device : new TimedAudioBackend();
+    }
+
+    /// <summary>Opens the window and the sound device (timed audio when there is none); null when the window cannot be made.</summary>
+    /// <param name="trySound">False to skip the sound device and time audio from the start.</param>
+    public static RaylibBackend? Open(string title, bool trySound = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Letterbox.DesignWidth, Letterbox.DesignHeight, title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(Letterbox.DesignWidth / 4, Letterbox.DesignHeight / 4);
+        // Escape is the game's back key, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var device = trySound ? RaylibAudio.Open() : null;
+        if (device is null) Log.Warning("No sound device: sound is timed, not heard");
+        return new RaylibBackend(new RaylibRenderer(), device);
+    }
+
+    public IWindowBackend Window => window;
+    public IRenderBackend Render => renderer;
+    public IAudioBackend Audio { get; }
+    public IInputBackend Input => input;
+    public bool IsHeadless => false;
+
+    public void EndFrame() => renderer.EndFrame();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        device?.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

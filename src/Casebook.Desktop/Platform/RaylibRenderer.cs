@@ -1,0 +1,242 @@
+using System.Runtime.InteropServices;
+using Casebook.Engine.Backend;
+using Casebook.Engine.Rendering;
+using Raylib_cs;
+using EngineRect = Casebook.Engine.Core.Rect;
+using EngineTexture = Casebook.Engine.Rendering.Texture;
+using EngineRenderTexture = Casebook.Engine.Rendering.RenderTexture;
+
+namespace Casebook.Desktop.Platform;
+
+/// <summary>
+/// Draws draw lists with rlgl: indexed triangles with texture and vertex colours, alpha blending, scissor
+/// rectangles. The screen list (design pixels) is scaled into the letterbox of the window; render textures
+/// are drawn at their own size. Engine textures are uploaded when first drawn and again when their version changes.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private sealed class Uploaded(Texture2D gpu, int version, bool smooth)
+    {
+        public Texture2D Gpu = gpu;
+        public int Version = version;
+        public bool Smooth = smooth;
+    }
+
+    /// <summary>Triangles drawn between checks of rlgl's batch room (well below its 32768 vertices).</summary>
+    private const int TrianglesPerChunk = 1024;
+
+    private readonly Dictionary<EngineTexture, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private bool drawing;
+
+    /// <summary>The letterbox of the last presented frame, for mapping the pointer.</summary>
+    public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DesignWidth, Letterbox.DesignHeight);
+
+    public bool PresentedThisFrame { get; private set; }
+
+    private void EnsureDrawing()
+    {
+        if (drawing) return;
+        Raylib.BeginDrawing();
+        drawing = true;
+    }
+
+    public void Present(DrawList screen)
+    {
+        EnsureDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screen.Width, screen.Height);
+        Letterbox = lb;
+        PresentedThisFrame = true;
+        if (lb.Width <= 0 || lb.Height <= 0) return;
+
+        var picture = (lb.X, lb.Y, lb.Width, lb.Height);
+        Raylib.BeginScissorMode(lb.X, lb.Y, lb.Width, lb.Height);
+        Raylib.ClearBackground(ToRaylib(screen.ClearColor));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(lb.X, lb.Y, 0);
+        Rlgl.Scalef(lb.Scale, lb.Scale, 1);
+        DrawBatches(screen, picture, r => lb.ToWindow(r));
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+
+    public void RenderToTexture(DrawList list, EngineRenderTexture target)
+    {
+        EnsureDrawing();
+        var rt = TargetFor(target);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        var full = (0, 0, target.Width, target.Height);
+        Raylib.BeginScissorMode(0, 0, target.Width, target.Height);
+        DrawBatches(list, full, r =>
+        {
+            var c = r.Intersect(new EngineRect(0, 0, target.Width, target.Height));
+            var x0 = (int)MathF.Floor(c.X);
+            var y0 = (int)MathF.Floor(c.Y);
+            return (x0, y0, (int)MathF.Ceiling(c.XMax) - x0, (int)MathF.Ceiling(c.YMax) - y0);
+        });
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawBatches(DrawList list, (int X, int Y, int W, int H) full, Func<EngineRect, (int X, int Y, int W, int H)> map)
+    {
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        var scissor = full;
+        // Draw lists wind their triangles either way round; rlgl culls clockwise ones unless told not to.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var batch in list.Batches)
+        {
+            var want = batch.Scissor is { } s ? map(s) : full;
+            if (want != scissor)
+            {
+                scissor = want;
+                Raylib.BeginScissorMode(want.X, want.Y, want.W, want.H);
+            }
+            if (want.W <= 0 || want.H <= 0) continue;
+
+            var (id, flipV) = Resolve(batch.Texture);
+            var end = batch.FirstIndex + batch.IndexCount - batch.IndexCount % 3;
+            for (var chunk = batch.FirstIndex; chunk < end; chunk += TrianglesPerChunk * 3)
+            {
+                var chunkEnd = Math.Min(end, chunk + TrianglesPerChunk * 3);
+                // Room for the chunk and the padding rlgl puts between draws.
+                Rlgl.CheckRenderBatchLimit(chunkEnd - chunk + 8);
+                // A new texture opens a draw that may still carry another mode, and Begin resets the texture
+                // of a draw whose mode it changes: texture, mode, texture leaves both right in every case.
+                Rlgl.SetTexture(id);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(id);
+                for (var i = chunk; i < chunkEnd; i++)
+                {
+                    ref readonly var v = ref vertices[indices[i]];
+                    var c = v.Rgba;
+                    Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+                    Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
+                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                }
+                Rlgl.End();
+            }
+            Rlgl.SetTexture(0);
+        }
+        Raylib.EndBlendMode();
+        if (scissor != full) Raylib.BeginScissorMode(full.X, full.Y, full.W, full.H);
+    }
+
+    /// <summary>The GPU texture of an engine texture (uploading it when new or changed); render textures sample upside down.</summary>
+    private (uint Id, bool FlipV) Resolve(EngineTexture? texture)
+    {
+        if (texture is null) return (Rlgl.GetTextureIdDefault(), false);
+        if (texture is EngineRenderTexture rt) return (TargetFor(rt).Texture.Id, true);
+
+        if (!textures.TryGetValue(texture, out var up))
+        {
+            Texture2D gpu;
+            fixed (byte* p = texture.Pixels)
+            {
+                var image = new Image
+                {
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+            up = new Uploaded(gpu, texture.Version, !texture.Smooth);
+            textures[texture] = up;
+        }
+        else if (up.Version != texture.Version)
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(up.Gpu, p);
+            up.Version = texture.Version;
+        }
+        if (up.Smooth != texture.Smooth)
+        {
+            Raylib.SetTextureFilter(up.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            up.Smooth = texture.Smooth;
+        }
+        return (up.Gpu.Id, false);
+    }
+
+    private RenderTexture2D TargetFor(EngineRenderTexture target)
+    {
+        if (targets.TryGetValue(target, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        Raylib.SetTextureFilter(rt.Texture, target.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        targets[target] = rt;
+        return rt;
+    }
+
+    public byte[] ReadPixels(EngineRenderTexture target)
+    {
+        var size = target.Width * target.Height * 4;
+        if (!targets.TryGetValue(target, out var rt)) return new byte[size];
+        Rlgl.DrawRenderBatchActive();
+        var data = (byte*)Rlgl.ReadTexturePixels(rt.Texture.Id, target.Width, target.Height, PixelFormat.UncompressedR8G8B8A8);
+        try { return FlipRows(new ReadOnlySpan<byte>(data, size), target.Width, target.Height); }
+        finally { Raylib.MemFree(data); }
+    }
+
+    public byte[] ReadScreen(out int width, out int height)
+    {
+        width = Raylib.GetRenderWidth();
+        height = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        // rlgl hands the screen back with the top row first already.
+        var data = Rlgl.ReadScreenPixels(width, height);
+        try { return new ReadOnlySpan<byte>(data, width * height * 4).ToArray(); }
+        finally { Raylib.MemFree(data); }
+    }
+
+    public void Release(EngineTexture texture)
+    {
+        if (texture is EngineRenderTexture rt)
+        {
+            if (targets.Remove(rt, out var gpuTarget)) Raylib.UnloadRenderTexture(gpuTarget);
+        }
+        else if (textures.Remove(texture, out var up)) Raylib.UnloadTexture(up.Gpu);
+    }
+
+    /// <summary>Ends the frame's drawing and shows it (raylib reads the devices here too).</summary>
+    public void EndFrame()
+    {
+        if (!drawing)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+        Raylib.EndDrawing();
+        drawing = false;
+        PresentedThisFrame = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var up in textures.Values) Raylib.UnloadTexture(up.Gpu);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        textures.Clear();
+        targets.Clear();
+    }
+
+    /// <summary>Rows of an RGBA8 picture in the other order (GL keeps the bottom row first).</summary>
+    public static byte[] FlipRows(ReadOnlySpan<byte> pixels, int width, int height)
+    {
+        var stride = width * 4;
+        var result = new byte[pixels.Length];
+        for (var y = 0; y < height; y++)
+            pixels.Slice((height - 1 - y) * stride, stride).CopyTo(result.AsSpan(y * stride, stride));
+        return result;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Casebook.Engine.Core.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

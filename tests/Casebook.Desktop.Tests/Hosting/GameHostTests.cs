@@ -1,0 +1,129 @@
+using System.Numerics;
+using Casebook.Desktop.Hosting;
+using Casebook.Engine.Backend;
+using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Headless;
+using Casebook.Engine.Input;
+
+namespace Casebook.Desktop.Tests.Hosting;
+
+public class GameHostTests
+{
+    /// <summary>Writes down what the world does to it, and what input it sees each frame.</summary>
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = new();
+        public readonly List<(int Frame, Vector2 Pointer, int Buttons, string Keys)> Input = new();
+
+        protected override void Update()
+        {
+            Calls.Add("update");
+            var f = World.Services.Require<InputFrame>();
+            Input.Add((Time.FrameCount, f.PointerPosition, f.ButtonsHeld, string.Join(",", f.KeysDown)));
+        }
+
+        protected override void OnApplicationPause(bool paused) => Calls.Add($"pause {paused}");
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+    }
+
+    /// <summary>A scene source whose every scene is one object with a recorder.</summary>
+    private sealed class OneObjectScenes(params string[] names) : ISceneSource
+    {
+        public readonly List<string> Built = new();
+        public Recorder? Recorder;
+
+        public bool Exists(string sceneName) => names.Contains(sceneName);
+
+        public object Prepare(string sceneName) =>
+            Exists(sceneName) ? sceneName : throw new InvalidOperationException($"no scene {sceneName}");
+
+        public void Build(object prepared, World world)
+        {
+            Built.Add((string)prepared);
+            Recorder = new GameObject(world, "Probe").AddComponent<Recorder>();
+        }
+    }
+
+    private static readonly AppFolders Folders = new("/content", [], "/data");
+
+    private static (GameHost Host, OneObjectScenes Scenes, HeadlessBackend Backend) Make(string args, string? replay = null)
+    {
+        var options = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var scenes = new OneObjectScenes("Init", "Gallery");
+        var backend = new HeadlessBackend();
+        var script = replay is null ? null : ReplayScript.Parse(replay);
+        var host = new GameHost(options, Folders, backend, scenes, script) { SinceStart = () => TimeSpan.FromMilliseconds(42) };
+        host.LoadFirstScene();
+        return (host, scenes, backend);
+    }
+
+    [Fact]
+    public void AHeadlessRunStepsItsFramesThenQuitsNormally()
+    {
+        using var log = Log.Capture();
+        var (host, scenes, backend) = Make("--headless --frames 5");
+        host.Run();
+
+        Assert.Equal(new[] { "Init" }, scenes.Built);
+        Assert.Equal(5, host.FramesRun);
+        Assert.Equal(5, backend.PresentedFrames);
+        Assert.Equal(5, host.World.Time.FrameCount);
+        Assert.Equal(5 / 60.0, host.World.Time.TotalTime, 5);
+        Assert.True(host.World.HasQuit);
+        Assert.Equal(Enumerable.Repeat("update", 5).Concat(["pause True", "quit"]), scenes.Recorder!.Calls);
+        Assert.Contains("First frame drawn after 42 ms", log.Texts);
+    }
+
+    [Fact]
+    public void TheSceneOptionChoosesTheFirstScene()
+    {
+        var (_, scenes, _) = Make("--headless --frames 1 --scene Gallery");
+        Assert.Equal(new[] { "Gallery" }, scenes.Built);
+    }
+
+    [Fact]
+    public void AGameThatAsksToCloseEndsTheRunEarlyAndStillQuits()
+    {
+        var (host, scenes, backend) = Make("--headless --frames 100");
+        host.World.StartRoutine(CloseAt(host.World, backend, 3));
+        host.Run();
+        Assert.Equal(3, host.FramesRun);
+        Assert.Equal("quit", scenes.Recorder!.Calls[^1]);
+    }
+
+    private static System.Collections.IEnumerator CloseAt(World world, HeadlessBackend backend, int frame)
+    {
+        while (world.Time.FrameCount < frame) yield return null;
+        backend.Window.RequestClose();
+    }
+
+    [Fact]
+    public void AReplayDrivesTheInputTheGameSees()
+    {
+        var (host, scenes, _) = Make("--headless --frames 4", "2 click 100 200\n3 key Escape\n4 move 5 6");
+        host.Run();
+        Assert.Equal(
+            new[]
+            {
+                (1, new Vector2(640, 360), 0, ""),
+                (2, new Vector2(100, 200), 1, ""),
+                (3, new Vector2(100, 200), 0, "Escape"),
+                (4, new Vector2(5, 6), 0, ""),
+            },
+            scenes.Recorder!.Input);
+    }
+
+    [Fact]
+    public void WithoutAFirstSceneTheRunGoesOnWithEmptyFrames()
+    {
+        using var log = Log.Capture();
+        var options = CommandLine.Parse(["--headless", "--frames", "2", "--scene", "Missing"]);
+        var backend = new HeadlessBackend();
+        var host = new GameHost(options, Folders, backend, new OneObjectScenes("Init"));
+        host.LoadFirstScene();
+        host.Run();
+        Assert.Equal(2, backend.PresentedFrames);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Scene 'Missing' could not be loaded"));
+    }
+}
