@@ -14,6 +14,12 @@ public sealed class InputFrame
     /// <summary>Held mouse buttons: bit 0 left, 1 right, 2 middle.</summary>
     public int ButtonsHeld { get; set; }
 
+    /// <summary>Buttons that went down during the frame (same bits), so a press shorter than a frame still counts.</summary>
+    public int ButtonsPressed { get; set; }
+
+    /// <summary>Buttons that went up during the frame (same bits).</summary>
+    public int ButtonsReleased { get; set; }
+
     public float ScrollDelta { get; set; }
     public List<string> KeysDown { get; } = new();
     public List<string> KeysUp { get; } = new();
@@ -26,5 +32,7 @@ public sealed class InputFrame
         KeysUp.Clear();
         TypedText = "";
         ScrollDelta = 0;
+        ButtonsPressed = 0;
+        ButtonsReleased = 0;
     }
 }

@@ -1,0 +1,8 @@
+namespace Casebook.Engine.UI.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}
