@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Rendering;
+
+namespace Casebook.Engine.Assets;
+
+/// <summary>
+/// Rasterised SVGs kept as PNG files in a cache folder, keyed by the source's full path, modification time,
+/// size and the scale, so a changed source is rasterised again and an unchanged one loads as a PNG.
+/// </summary>
+public sealed class SvgDiskCache
+{
+    public SvgDiskCache(string folder) { Folder = folder; }
+
+    public string Folder { get; }
+
+    /// <summary>The cache file that holds <paramref name="sourcePath"/> at <paramref name="scale"/> in its current state.</summary>
+    public string EntryPath(string sourcePath, float scale)
+    {
+        var info = new FileInfo(sourcePath);
+        var key = string.Join('|',
+            Path.GetFullPath(sourcePath),
+            info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture),
+            info.Length.ToString(CultureInfo.InvariantCulture),
+            scale.ToString("R", CultureInfo.InvariantCulture));
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
+        return Path.Combine(Folder, hash[..32] + ".png");
+    }
+
+    public Texture? TryRead(string sourcePath, float scale, string name)
+    {
+        var entry = EntryPath(sourcePath, scale);
+        if (!File.Exists(entry)) return null;
+        try
+        {
+            return PictureCodec.Decode(File.ReadAllBytes(entry), name);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Writes through a temporary file so a half-written entry is never read.</summary>
+    public void Write(string sourcePath, float scale, Texture texture)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var entry = EntryPath(sourcePath, scale);
+            var temp = entry + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+            File.WriteAllBytes(temp, PictureCodec.EncodePng(texture));
+            File.Move(temp, entry, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"SVG cache: could not write an entry for '{sourcePath}': {e.Message}");
+        }
+    }
+}

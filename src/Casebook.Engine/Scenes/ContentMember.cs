@@ -1,0 +1,30 @@
+using System.Reflection;
+
+namespace Casebook.Engine.Scenes;
+
+/// <summary>A field or settable property that content can set, with its type and a setter.</summary>
+internal sealed class ContentMember
+{
+    private readonly FieldInfo? field;
+    private readonly PropertyInfo? property;
+
+    public ContentMember(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; }
+
+    public ContentMember(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; }
+
+    public string Name { get; }
+    public Type Type { get; }
+
+    public void Set(object target, object? value)
+    {
+        try
+        {
+            if (field is not null) field.SetValue(target, value);
+            else property!.SetValue(target, value);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            throw e.InnerException;
+        }
+    }
+}
