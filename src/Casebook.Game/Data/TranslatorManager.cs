@@ -1,4 +1,5 @@
 using System.Globalization;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Diagnostics;
 
 namespace Casebook.Game.Data;
@@ -8,6 +9,9 @@ public sealed class TranslatorManager
 {
     public const string TRANSLATION_NOT_FOUND = "Translation Not Found";
 
+    /// <summary>The asset bundle that holds the text tables.</summary>
+    public const string BundleName = "translation";
+
     private readonly Func<string, string?> loadTranslationFile;
 
     /// <param name="loadTranslationFile">Reads a text asset of the "translation" bundle by its path
@@ -16,6 +20,10 @@ public sealed class TranslatorManager
     {
         this.loadTranslationFile = loadTranslationFile;
     }
+
+    /// <summary>A translator over the text assets of the content's bundle "translation".</summary>
+    public static TranslatorManager FromAssets(AssetStore assets) => new(path =>
+        assets.LoadBundle(BundleName) is { } bundle && bundle.Contains(path) ? bundle.LoadAsset(path)?.Text : null);
 
     /// <summary>The table that <see cref="TranslatedString"/> and the content tables read. The controller puts
     /// its own translator here when it is made; until then every id reads as not found.</summary>

@@ -1,19 +1,23 @@
 using System.Runtime.CompilerServices;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Diagnostics;
 using Casebook.Game.Data;
 
 namespace Casebook.Game.Tests.Data;
 
-/// <summary>The demo pack's text tables read through the game's own reader.</summary>
+/// <summary>The demo pack's text tables, read from its bundle "translation" through the asset store.</summary>
 public sealed class DemoPackTablesTests
 {
-    private static string TranslationFolder([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content/StreamingAssets/translation"));
+    private static readonly AssetStore Content = new(ContentFolder());
 
-    private static string? ReadAsset(string assetPath)
+    private static string ContentFolder([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content"));
+
+    private static TranslatorManager Load(LanguageSupported language)
     {
-        var file = Path.Combine(TranslationFolder(), Path.GetFileName(assetPath) + ".csv");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
+        var translator = TranslatorManager.FromAssets(Content);
+        translator.Reset(language);
+        return translator;
     }
 
     public static TheoryData<LanguageSupported> Languages => new()
@@ -26,9 +30,10 @@ public sealed class DemoPackTablesTests
     public void Each_language_reads_without_a_warning_and_holds_the_same_ids_as_english(LanguageSupported language)
     {
         using var cap = Log.Capture();
-        var table = CsvUtils.ImportTranslation(language.ToString(), language, ReadAsset);
-        var english = CsvUtils.ImportTranslation("EN", LanguageSupported.EN, ReadAsset);
-        Assert.Empty(cap.Lines);
+        var table = Load(language).TargetDict;
+        var english = Load(LanguageSupported.EN).TargetDict;
+        Assert.Equal(["Translation Loaded", "Translation Loaded"], cap.Texts);
+        Assert.True(table.Count > 500);
         Assert.Equal(english.Keys.Order(), table.Keys.Order());
     }
 
@@ -36,9 +41,7 @@ public sealed class DemoPackTablesTests
     [MemberData(nameof(Languages))]
     public void Every_text_of_the_content_tables_is_in_each_language(LanguageSupported language)
     {
-        var translator = new TranslatorManager(ReadAsset);
-        translator.Reset(language);
-        GlobalDB.Instance.Load(translator);
+        GlobalDB.Instance.Load(Load(language));
         var texts = GlobalDB.Instance.CludDB!.Values.SelectMany(e => new[] { e.Name, e.Desc })
             .Concat(GlobalDB.Instance.CGDB!.Values).Concat(GlobalDB.Instance.NameDB!.Values);
         Assert.DoesNotContain(TranslatorManager.TRANSLATION_NOT_FOUND, texts);
