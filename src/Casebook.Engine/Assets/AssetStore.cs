@@ -33,6 +33,7 @@ public sealed class AssetStore : IDisposable
     private readonly Dictionary<(Type, string, float), object> cache = new();
     private readonly Dictionary<Type, (string[] Formats, Func<RawAsset, object?> Load)> loaders = new();
     private readonly Dictionary<string, AssetBundle> bundles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (float Width, float Height)> svgSizes = new(StringComparer.Ordinal);
     private readonly HashSet<string> treesInProgress = new(StringComparer.OrdinalIgnoreCase);
     private readonly SvgDiskCache? svgCache;
     private ResourceIndex? index;
@@ -82,6 +83,37 @@ public sealed class AssetStore : IDisposable
 
     /// <summary>The non-generic <see cref="TryLoad{T}(string)"/>, for readers that know the type only at run time.</summary>
     internal object? TryLoad(Type type, string path) => LoadCore(type, Normalize(path), 1, warnIfMissing: false);
+
+    /// <summary>
+    /// A sprite to be drawn at about <paramref name="width"/> x <paramref name="height"/> pixels: an SVG source is
+    /// rasterised at the smallest quarter step of scale that covers that size (so sizes close together share one
+    /// picture); a PNG comes as it is.
+    /// </summary>
+    public Sprite? LoadSpriteForSize(string path, float width, float height, bool warnIfMissing = true)
+    {
+        var key = Normalize(path);
+        float scale = 1;
+        lock (gate)
+        {
+            var file = FindFile(typeof(Sprite), key);
+            if (file?.Extension == "svg" && width > 0 && height > 0)
+            {
+                try
+                {
+                    if (!svgSizes.TryGetValue(file.FullPath, out var size))
+                        svgSizes[file.FullPath] = size = SvgRasterizer.Measure(File.ReadAllBytes(file.FullPath));
+                    var wanted = MathF.Max(width / size.Width, height / size.Height);
+                    scale = MathF.Max(0.25f, MathF.Ceiling(wanted * 4) / 4);
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException)
+                {
+                    Log.Error($"{file.DisplayPath}: could not be read as Sprite: {e.Message}");
+                    return null;
+                }
+            }
+        }
+        return LoadSprite(path, scale, warnIfMissing);
+    }
 
     private T? Load<T>(string path, bool warnIfMissing) where T : class
     {

@@ -8,6 +8,15 @@ namespace Casebook.Engine.Assets;
 /// <summary>Turns an SVG file into a texture at its own size (width and height, else the view box) times a scale.</summary>
 public static class SvgRasterizer
 {
+    /// <summary>The SVG's own size in pixels (its width and height, else its view box).</summary>
+    public static (float Width, float Height) Measure(byte[] svgData)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(new MemoryStream(svgData, writable: false))
+            ?? throw new InvalidDataException("not a readable SVG");
+        return (picture.CullRect.Width, picture.CullRect.Height);
+    }
+
     public static Texture Rasterize(byte[] svgData, float scale, string name = "")
     {
         if (!(scale > 0) || float.IsInfinity(scale)) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");

@@ -103,6 +103,21 @@ public class AssetStoreTests
         Assert.Same(sprite, store.LoadSprite(path, scale));
     }
 
+    [Theory]
+    [InlineData(40f, 20f, 40)]
+    [InlineData(41f, 10f, 50)]    // 1.025 rounds up to the next quarter step
+    [InlineData(100f, 100f, 200)] // the taller side decides
+    [InlineData(1f, 1f, 10)]      // never below a quarter
+    public void ASizeHintPicksTheQuarterStepThatCoversIt(float width, float height, int pixelsWide)
+    {
+        using var pack = new TestPack();
+        pack.Write("Resources/UI/Half.svg", HalfRedSvg).WriteBytes("Resources/UI/Flat.png", TestPack.Png(8, 8, 0, 0, 0));
+        using var store = new AssetStore(pack.Root);
+
+        Assert.Equal(pixelsWide, store.LoadSpriteForSize("UI/Half", width, height)!.Texture.Width);
+        Assert.Equal(8, store.LoadSpriteForSize("UI/Flat", width, height)!.Texture.Width);
+    }
+
     [Fact]
     public void RasterisedSvgIsReadFromTheDiskCacheUntilTheSourceChanges()
     {
