@@ -54,7 +54,15 @@ internal sealed class TreeBuilder
         foreach (var set in node.TransformSettings) set(obj.Transform);
         foreach (var plan in node.Components)
         {
-            var c = (Component)Activator.CreateInstance(plan.Type, nonPublic: true)!;
+            Component c;
+            try
+            {
+                c = (Component)Activator.CreateInstance(plan.Type, nonPublic: true)!;
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                throw new ObjectTreeException(node.File, node.Path, $"component {plan.Type.Name} could not be made: {e.InnerException?.Message}", e);
+            }
             obj.AddComponent(c);
             built.Components.Add(c);
             foreach (var s in plan.Setters) pending.Add((c, s, scope));

@@ -300,18 +300,25 @@ public class ObjectTreeTests
         Assert.Null(twin.GetComponent<TreeTwinA.TreeTwin>());
     }
 
-    [Fact]
-    public void AFieldSetterThatFailsWhileBuildingLeavesNothingBehind()
+    [Theory]
+    [InlineData("{ 'type': 'TreePicky', 'Level': -1 }", "field 'Level' of TreePicky: the level cannot be negative")]
+    [InlineData("{ 'type': 'TreeFragile' }", "component TreeFragile could not be made: not today")]
+    public void AComponentThatFailsWhileBuildingLeavesNothingBehind(string component, string detail)
     {
         using var pack = new TestPack();
-        pack.Write("Resources/Prefabs/Picky.json", "{ \"name\": \"Picky\", \"children\": [ { \"name\": \"Child\", \"components\": [ { \"type\": \"TreePicky\", \"Level\": -1 } ] } ] }");
+        pack.Write("Resources/Prefabs/Picky.json",
+            ("{ 'name': 'Picky', 'components': [ { 'type': 'TreeProbe' } ], 'children': [ { 'name': 'Child', 'components': [ " + component + " ] } ] }").Replace('\'', '"'));
         using var store = new AssetStore(pack.Root);
         var world = new World();
 
         var tree = store.ReadTemplate("Prefabs/Picky");
         var e = Assert.Throws<ObjectTreeException>(() => tree.Instantiate(world));
-        Assert.Equal("Resources/Prefabs/Picky.json: Picky/Child: field 'Level' of TreePicky: the level cannot be negative", e.Message);
+        Assert.Equal("Resources/Prefabs/Picky.json: Picky/Child: " + detail, e.Message);
         Assert.Empty(world.Scenes.ActiveScene.RootObjects);
+
+        using var cap = Log.Capture();
+        Assert.Null(store.Instantiate("Prefabs/Picky", world: world));
+        Assert.Equal(e.Message, Assert.Single(cap.Lines).Text);
     }
 }
 
@@ -325,4 +332,10 @@ public sealed class TreePicky : Component
         get => level;
         set => level = value >= 0 ? value : throw new InvalidOperationException("the level cannot be negative");
     }
+}
+
+/// <summary>A component that cannot be made.</summary>
+public sealed class TreeFragile : Component
+{
+    public TreeFragile() => throw new InvalidOperationException("not today");
 }
