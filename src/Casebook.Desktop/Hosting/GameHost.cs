@@ -34,7 +34,7 @@ public sealed class GameHost
         World.Services.Set(folders);
         World.Services.Set(backend);
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
-        World.AddSystem(FramePhase.Input, new InputPoller(World, input));
+        InputSystem.Install(World, input);
         Presenter = new ScreenPresenter(World, backend.Render);
         World.AddSystem(FramePhase.Draw, Presenter);
     }

@@ -5,36 +5,37 @@ using Casebook.Engine.UI.Events;
 namespace Casebook.Engine.Input;
 
 /// <summary>
-/// The input phase of a frame: polls the input source into a frame, updates <see cref="InputState"/>,
-/// then lets the world's current <see cref="EventSystem"/> dispatch pointer and key events.
+/// The input phase after the poll: turns the world's <see cref="InputFrame"/> (filled by <see cref="InputPoller"/>)
+/// into the <see cref="InputState"/> service, then lets the world's current <see cref="EventSystem"/>
+/// dispatch pointer and key events.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
-    private readonly IInputBackend source;
-    private readonly InputFrame frame = new();
-
-    public InputSystem(IInputBackend source, InputState state)
-    {
-        this.source = source;
-        State = state;
-    }
+    public InputSystem(InputState state) { State = state; }
 
     public InputState State { get; }
 
-    /// <summary>Publishes an <see cref="InputState"/> in the world and adds the input phase that feeds it from <paramref name="source"/>.</summary>
-    public static InputSystem Install(World world, IInputBackend source)
+    /// <summary>Publishes an <see cref="InputState"/> and adds this phase; it reads the frame an <see cref="InputPoller"/> added before it fills.</summary>
+    public static InputSystem Install(World world)
     {
         var state = world.Services.Get<InputState>() ?? new InputState();
         world.Services.Set(state);
-        var system = new InputSystem(source, state);
+        var system = new InputSystem(state);
         world.AddSystem(FramePhase.Input, system);
         return system;
     }
 
+    /// <summary>Adds the poll of <paramref name="source"/> and then this phase.</summary>
+    public static InputSystem Install(World world, IInputBackend source)
+    {
+        world.AddSystem(FramePhase.Input, new InputPoller(world, source));
+        return Install(world);
+    }
+
     public void Run(World world)
     {
-        frame.Reset();
-        source.Poll(frame);
+        var frame = world.Services.Get<InputFrame>();
+        if (frame is null) return;
         State.Update(frame);
         world.Services.Get<EventSystem>()?.Process();
     }
