@@ -31,6 +31,19 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     public DrawList? LastScreen { get; private set; }
     public int PresentedFrames { get; private set; }
 
+    /// <summary>
+    /// When set, draw lists are drawn on the CPU (<see cref="SoftwareRasterizer"/>) so read-backs show what a
+    /// frame holds; otherwise nothing is drawn and read-backs are blank.
+    /// </summary>
+    public bool Rasterize { get; set; }
+
+    /// <summary>Every list handed to <see cref="RenderToTexture"/>, with its target, since the last clear (for tests).</summary>
+    public List<(RenderTexture Target, int Batches)> RenderedTargets { get; } = new();
+
+    private readonly Dictionary<RenderTexture, byte[]> targetPixels = new(ReferenceEqualityComparer.Instance);
+    private byte[]? screenPixels;
+    private int screenWidth, screenHeight;
+
     /// <summary>Input that the next polls report; tests and replays fill it.</summary>
     public Action<InputFrame>? InputSource { get; set; }
 
@@ -38,24 +51,57 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     public bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
     public void RequestClose() => CloseRequested = true;
 
-    public void RenderToTexture(DrawList list, RenderTexture target) { }
+    /// <summary>The last list drawn into a render texture.</summary>
+    public DrawList? LastRendered { get; private set; }
+
+    public void RenderToTexture(DrawList list, RenderTexture target)
+    {
+        LastRendered = list;
+        RenderedTargets.Add((target, list.Batches.Count));
+        if (!Rasterize) return;
+        var pixels = PixelsOf(target);
+        SoftwareRasterizer.Draw(list, pixels, target.Width, target.Height, PixelsOf);
+    }
 
     public void Present(DrawList screen)
     {
         LastScreen = screen;
         PresentedFrames++;
+        if (!Rasterize) return;
+        screenWidth = screen.Width;
+        screenHeight = screen.Height;
+        if (screenPixels is null || screenPixels.Length != screenWidth * screenHeight * 4) screenPixels = new byte[screenWidth * screenHeight * 4];
+        SoftwareRasterizer.Draw(screen, screenPixels, screenWidth, screenHeight, PixelsOf);
     }
 
-    public byte[] ReadPixels(RenderTexture target) => new byte[target.Width * target.Height * 4];
+    private byte[] PixelsOf(Texture t)
+    {
+        if (t is not RenderTexture rt) return t.Pixels;
+        if (!targetPixels.TryGetValue(rt, out var p)) targetPixels[rt] = p = new byte[rt.Width * rt.Height * 4];
+        return p;
+    }
 
+    public byte[] ReadPixels(RenderTexture target) =>
+        Rasterize ? (byte[])PixelsOf(target).Clone() : new byte[target.Width * target.Height * 4];
+
+    /// <summary>The last presented frame; drawn at the screen list's size when rasterizing, else blank at the window's size.</summary>
     public byte[] ReadScreen(out int width, out int height)
     {
+        if (Rasterize && screenPixels is not null)
+        {
+            width = screenWidth;
+            height = screenHeight;
+            return (byte[])screenPixels.Clone();
+        }
         width = Width;
         height = Height;
         return new byte[width * height * 4];
     }
 
-    public void Release(Texture texture) { }
+    public void Release(Texture texture)
+    {
+        if (texture is RenderTexture rt) targetPixels.Remove(rt);
+    }
 
     public void Poll(InputFrame frame) => InputSource?.Invoke(frame);
 

@@ -2,10 +2,14 @@ using Casebook.Engine.Core;
 
 namespace Casebook.Engine.Rendering;
 
-/// <summary>A run of triangles in a draw list that share a texture, a material and a clip rectangle.</summary>
+/// <summary>
+/// A run of triangles in a draw list that share a texture, a material (and its pass), a clip rectangle and a mask.
+/// </summary>
 public readonly record struct DrawBatch(
     Texture? Texture,
     Material? Material,
     Rect? Scissor,
     int FirstIndex,
-    int IndexCount);
+    int IndexCount,
+    DrawMask? Mask = null,
+    int Pass = 0);

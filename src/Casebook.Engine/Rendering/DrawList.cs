@@ -15,6 +15,8 @@ public sealed class DrawList
     private Texture? curTexture;
     private Material? curMaterial;
     private Rect? curScissor;
+    private DrawMask? curMask;
+    private int curPass;
     private int batchStart;
 
     public DrawList(int width, int height) { Width = width; Height = height; }
@@ -46,6 +48,32 @@ public sealed class DrawList
         curTexture = null;
         curMaterial = null;
         curScissor = null;
+        curMask = null;
+        curPass = 0;
+    }
+
+    /// <summary>The mask that the triangles added from now on are drawn through (none: unmasked).</summary>
+    public DrawMask? Mask
+    {
+        get => curMask;
+        set
+        {
+            if (ReferenceEquals(value, curMask)) return;
+            Flush();
+            curMask = value;
+        }
+    }
+
+    /// <summary>The shader pass of the material that the triangles added from now on use.</summary>
+    public int Pass
+    {
+        get => curPass;
+        set
+        {
+            if (value == curPass) return;
+            Flush();
+            curPass = value;
+        }
     }
 
     private void SetState(Texture? texture, Material? material, Rect? scissor)
@@ -60,7 +88,7 @@ public sealed class DrawList
     private void Flush()
     {
         if (IndexCount > batchStart)
-            batches.Add(new DrawBatch(curTexture, curMaterial, curScissor, batchStart, IndexCount - batchStart));
+            batches.Add(new DrawBatch(curTexture, curMaterial, curScissor, batchStart, IndexCount - batchStart, curMask, curPass));
         batchStart = IndexCount;
     }
 
