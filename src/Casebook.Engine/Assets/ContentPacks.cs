@@ -20,6 +20,7 @@ public sealed class ContentPacks
     public string? FindFile(string relativePath)
     {
         var rel = Normalize(relativePath);
+        if (!StaysInside(rel)) return null;
         for (var i = Roots.Count - 1; i >= 0; i--)
         {
             var full = Path.Combine(Roots[i], rel);
@@ -32,12 +33,17 @@ public sealed class ContentPacks
     public IEnumerable<(int Pack, string Folder)> Folders(string relativePath)
     {
         var rel = Normalize(relativePath);
+        if (!StaysInside(rel)) yield break;
         for (var i = 0; i < Roots.Count; i++)
         {
             var full = Path.Combine(Roots[i], rel);
             if (Directory.Exists(full)) yield return (i, full);
         }
     }
+
+    /// <summary>False for a path that would leave the pack ("../x", "C:/x").</summary>
+    private static bool StaysInside(string rel) =>
+        !Path.IsPathRooted(rel) && !rel.Split('/').Any(part => part == "..");
 
     /// <summary>A path relative to a pack root, with '/' separators and no leading '/'.</summary>
     public static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');

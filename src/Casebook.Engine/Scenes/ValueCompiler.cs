@@ -102,7 +102,7 @@ internal sealed class ValueCompiler
             if (v.Type == JTokenType.Float)
             {
                 var d = v.Value<double>();
-                if (IsWhole(type)) throw Wrong(type, v, path, label);
+                if (IsWhole(type) && (!double.IsFinite(d) || d != Math.Floor(d))) throw Wrong(type, v, path, label);
                 return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
             }
             var value = ((JValue)v).Value;
@@ -280,7 +280,8 @@ internal sealed class ValueCompiler
     private static string Written(JToken v) => v.Type switch
     {
         JTokenType.String => $"the string \"{v.Value<string>()}\"",
-        JTokenType.Integer or JTokenType.Float => $"the number {v.ToString(Newtonsoft.Json.Formatting.None)}",
+        JTokenType.Float => $"the number {v.Value<double>().ToString(CultureInfo.InvariantCulture)}",
+        JTokenType.Integer => $"the number {v.ToString(Newtonsoft.Json.Formatting.None)}",
         JTokenType.Boolean => v.Value<bool>() ? "true" : "false",
         JTokenType.Array => "a list",
         JTokenType.Object => "an object",

@@ -14,7 +14,7 @@ public class ObjectTreeTests
         { "name": "Root", "layer": "UI", "tag": "Player",
           "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "pivot": [0, 1], "anchoredPosition": [10, -20], "sizeDelta": [-4, -8], "scale": 2, "rotation": 90 },
           "components": [
-            { "type": "TreeProbe", "count": 3, "speed": 1.5, "precise": 0.25, "small": 200, "title": "Case", "on": true,
+            { "type": "TreeProbe", "count": 3, "speed": 1.5, "precise": 0.25, "small": 200, "big": 4.0, "title": "Case", "on": true,
               "tint": "#FF000080", "v2": [1, 2], "v3": [1, 2], "v4": [1, 2, 3, 4], "turn": [0, 0, 90], "area": [1, 2, 3, 4],
               "mode": "Fast", "flags": "Bold | Under", "maybe": 7, "numbers": [1, 2, 3], "words": ["a", "b"],
               "palette": ["#00FF00", [0, 0, 1, 0.5]],
@@ -55,6 +55,7 @@ public class ObjectTreeTests
         var p = root.GetComponent<TreeProbe>()!;
 
         Assert.Equal((3, 1.5f, 0.25, (byte)200, "Case", true), (p.count, p.speed, p.precise, p.small, p.title, p.on));
+        Assert.Equal(4L, p.big);
         Assert.Equal("#FF000080", p.tint.ToHex());
         Assert.Equal((new Vector2(1, 2), new Vector3(1, 2, 0), new Vector4(1, 2, 3, 4)), (p.v2, p.v3, p.v4));
         Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), p.turn) > 0.9999f);
@@ -224,6 +225,7 @@ public class ObjectTreeTests
         { "{'name':'Root','components':[{'type':'TreeProbe','name':'x'}]}", "Root: unknown field 'name' on TreeProbe" },
         { "{'name':'Root','components':[{'type':'TreeProbe','count':'three'}]}", "Root: field 'count' of TreeProbe expects a whole number, not the string \"three\"" },
         { "{'name':'Root','components':[{'type':'TreeProbe','count':1.5}]}", "Root: field 'count' of TreeProbe expects a whole number, not the number 1.5" },
+        { "{'name':'Root','components':[{'type':'TreeProbe','count':1e400}]}", "Root: field 'count' of TreeProbe expects a whole number, not the number Infinity" },
         { "{'name':'Root','components':[{'type':'TreeProbe','small':300}]}", "Root: field 'small' of TreeProbe: 300 is out of range for Byte" },
         { "{'name':'Root','components':[{'type':'TreeProbe','on':1}]}", "Root: field 'on' of TreeProbe expects true or false, not the number 1" },
         { "{'name':'Root','components':[{'type':'TreeProbe','count':null}]}", "Root: field 'count' of TreeProbe expects a whole number, not null" },

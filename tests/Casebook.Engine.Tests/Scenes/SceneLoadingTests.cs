@@ -132,6 +132,31 @@ public class SceneLoadingTests
         Assert.Equal("First", world.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData("\"@\"", "Scenes/Multi.json: A: field 'target' of TreeProbe: name a root object (\"@/Root/Child\") in a file of several roots")]
+    [InlineData("\"@/C\"", "Scenes/Multi.json: A: field 'target' of TreeProbe: no object '@/C'")]
+    [InlineData("\"@Child\"", "Scenes/Multi.json: A: field 'target' of TreeProbe: no object '@Child'")]
+    public void ReferencesInASceneOfSeveralRootsStartAtARoot(string reference, string message)
+    {
+        using var pack = new TestPack();
+        pack.Write("Scenes/Multi.json", $"[ {{ \"name\": \"A\", \"components\": [ {{ \"type\": \"TreeProbe\", \"target\": {reference} }} ] }}, {{ \"name\": \"B\", \"children\": [ {{ \"name\": \"Child\" }} ] }} ]");
+        using var store = new AssetStore(pack.Root);
+
+        var e = Assert.Throws<ObjectTreeException>(() => new JsonSceneSource(store).Read("Multi"));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void PackFilesOutsideThePacksAreNotReached()
+    {
+        using var pack = new TestPack();
+        pack.Write("Scenes/Title.json", "{}");
+        using var store = new AssetStore(pack.PathOf("Scenes"));
+
+        Assert.Null(store.FindPackFile("../Scenes/Title.json"));
+        Assert.NotNull(store.FindPackFile("Title.json"));
+    }
+
     [Fact]
     public void SceneNamesComeFromEveryPack()
     {

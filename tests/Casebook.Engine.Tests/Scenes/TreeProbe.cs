@@ -33,6 +33,7 @@ public sealed class TreeProbe : Component
     public float speed;
     public double precise;
     public byte small;
+    public long big;
     public string? title;
     public bool on;
     public Color tint;
