@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casebook.Engine.Core;
+using Casebook.Engine.UI.Events;
 
 namespace Casebook.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Casebook.Engine.Rendering;
 /// one, to its viewport rectangle of the 1280 x 720 screen. Cameras draw in ascending <see cref="Depth"/>.
 /// Screen points are target pixels from the top-left (y down), as the pointer and the UI use them.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IPointerCamera
 {
     public const float PixelsPerUnit = 100f;
     public const int ScreenWidth = 1280;
@@ -166,5 +167,27 @@ public sealed class Camera : Component
             return World.Services.Require<RenderSystem>().Backend.ReadPixels(target);
         }
         finally { TargetTexture = previous; }
+    }
+
+    // ---- pointer rays for the event system: screen cameras only, hits on the z = 0 plane ----
+
+    bool IPointerCamera.IsPointerActive => IsActiveAndEnabled && TargetTexture is null;
+
+    bool IPointerCamera.TryScreenToWorld(Vector2 screenPoint, out Vector2 worldPoint)
+    {
+        worldPoint = default;
+        if (!PixelRect.Contains(screenPoint)) return false;
+        var ray = ScreenPointToRay(screenPoint);
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) { worldPoint = new Vector2(ray.Origin.X, ray.Origin.Y); return true; }
+        var t = -ray.Origin.Z / ray.Direction.Z;
+        var p = ray.Origin + ray.Direction * t;
+        worldPoint = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    Vector2 IPointerCamera.WorldToScreen(Vector3 worldPoint)
+    {
+        var s = WorldToScreenPoint(worldPoint);
+        return new Vector2(s.X, s.Y);
     }
 }

@@ -83,4 +83,18 @@ public class ColliderTests
         rig.Click(840, 260);
         Assert.Empty(log);
     }
+
+    [Fact]
+    public void TheWorldCameraTakesPointerRaysToColliders()
+    {
+        var rig = new UiRig();
+        var cam = new GameObject(rig.World, "Main Camera");
+        cam.Transform.LocalPosition = new Vector3(1, 0, -10); // screen centre looks at world (1, 0)
+        cam.AddComponent<Casebook.Engine.Rendering.Camera>();
+        var hot = new GameObject(rig.World, "HotSpot");
+        hot.Transform.LocalPosition = new Vector3(2, -1, 0);   // 100 px right of and 100 px below the centre
+        hot.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        Assert.Equal(hot, rig.Events.Raycast(new Vector2(740, 460)).GameObject);
+        Assert.Null(rig.Events.Raycast(new Vector2(640, 360)).GameObject);
+    }
 }
