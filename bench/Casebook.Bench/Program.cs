@@ -13,6 +13,7 @@ namespace Casebook.Bench;
 ///   headless   frame cost without a window: an empty world against 2,000 quads
 ///   window     the same in the raylib window (under xvfb-run here)
 ///   startup    start of the program to its first drawn frame, against a start that only prints the help text
+///   saves      slot file and global.sav write and read, and the four languages' text tables
 ///   card FILE [W H]  saves a screenshot of the quads and the orientation test card (to look at), in a W x H window
 /// </summary>
 public static class Program
@@ -28,14 +29,16 @@ public static class Program
             case "headless": Headless(); break;
             case "window": Window(); break;
             case "startup": Startup(); break;
+            case "saves": SaveFilesBench.Run(); break;
             case "card" when args.Length > 1: return Card(args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
                 Headless();
+                SaveFilesBench.Run();
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|all|card FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|all|card FILE [W H]]");
                 return 2;
         }
         return 0;

@@ -13,12 +13,14 @@ public static partial class RijndaelManagedEncryption
     private const int KeyBytes = 32;
     private const int IvBytes = 16;
 
+    private static readonly object gate = new();
+    private static (string Salt, byte[] Derived)? lastDerived;
+
     /// <summary>An AES cipher set up with the key and IV of the salt. The caller disposes it.</summary>
     public static Aes NewRijndaelManaged(string salt)
     {
         ArgumentNullException.ThrowIfNull(salt);
-        var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(CipherSettings.Password),
-            Encoding.ASCII.GetBytes(salt), CipherSettings.Iterations, HashAlgorithmName.SHA1, KeyBytes + IvBytes);
+        var derived = Derive(salt);
         var aes = Aes.Create();
         aes.KeySize = 256;
         aes.BlockSize = 128;
@@ -27,6 +29,20 @@ public static partial class RijndaelManagedEncryption
         aes.Key = derived[..KeyBytes];
         aes.IV = derived[KeyBytes..];
         return aes;
+    }
+
+    /// <summary>The 48 derived bytes of a salt; the last salt's are kept, since the game passes one salt for every
+    /// write of its global data.</summary>
+    private static byte[] Derive(string salt)
+    {
+        lock (gate)
+        {
+            if (lastDerived is { } last && last.Salt == salt) return last.Derived;
+        }
+        var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(CipherSettings.Password),
+            Encoding.ASCII.GetBytes(salt), CipherSettings.Iterations, HashAlgorithmName.SHA1, KeyBytes + IvBytes);
+        lock (gate) lastDerived = (salt, derived);
+        return derived;
     }
 
     public static string EncryptRijndael(string text, string salt)

@@ -69,7 +69,7 @@ public sealed class SaveFiles
     public bool GameSettingSave(GlobalSetting setting)
     {
         Log.Info("Game Setting Save");
-        return WriteText(SaveSettingPath, () => SaveJson.Write(setting, SaveJson.Plain));
+        return WriteBytes(SaveSettingPath, () => SaveJson.WriteBytes(setting, SaveJson.Plain));
     }
 
     // ---- global data ----
@@ -106,8 +106,8 @@ public sealed class SaveFiles
     }
 
     public bool GameGlobalSave(GlobalData data) =>
-        WriteText(SaveGlobalPath, () =>
-            RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(data, SaveJson.Plain), CipherSettings.GlobalDataSalt));
+        WriteBytes(SaveGlobalPath, () => SaveJson.Utf8.GetBytes(
+            RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(data, SaveJson.Plain), CipherSettings.GlobalDataSalt)));
 
     // ---- slots ----
 
@@ -119,7 +119,7 @@ public sealed class SaveFiles
             Log.Error($"No save slot {slot}; slots are 0 to {GlobalSetting.MAX_SLOT - 1}");
             return false;
         }
-        return WriteText(SlotPath(slot), () => SaveJson.Write(data, SaveJson.Slot));
+        return WriteBytes(SlotPath(slot), () => SaveJson.WriteBytes(data, SaveJson.Slot));
     }
 
     /// <summary>The record of a slot with how the read went; nothing is thrown.</summary>
@@ -211,14 +211,15 @@ public sealed class SaveFiles
 
     // ---- writing and reading ----
 
-    /// <summary>Writes the text to a temporary file beside the target, flushed, then replaces the target with it.
-    /// On any failure the error is logged, the temporary file removed and the target left as it was.</summary>
-    public bool WriteText(string path, Func<string> makeText)
+    /// <summary>Writes the bytes to a temporary file beside the target, flushed, then replaces the target with it.
+    /// On any failure, making the bytes included, the error is logged, the temporary file removed and the target
+    /// left as it was.</summary>
+    public bool WriteBytes(string path, Func<byte[]> makeBytes)
     {
         var temp = path + ".tmp";
         try
         {
-            store.WriteDurable(temp, SaveJson.Utf8.GetBytes(makeText()));
+            store.WriteDurable(temp, makeBytes());
             store.Replace(temp, path);
             return true;
         }

@@ -22,12 +22,25 @@ public static class SaveJson
     public static string Write(object? value, JsonSerializerSettings settings)
     {
         var builder = new StringBuilder(1024);
-        using (var text = new StringWriter(builder, CultureInfo.InvariantCulture) { NewLine = "\n" })
-        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ' })
-        {
-            JsonSerializer.Create(settings).Serialize(writer, value);
-        }
+        using (var text = new StringWriter(builder, CultureInfo.InvariantCulture))
+            Serialize(text, value, settings);
         return builder.ToString();
+    }
+
+    /// <summary>The same text as <see cref="Write"/>, as the UTF-8 bytes of a file.</summary>
+    public static byte[] WriteBytes(object? value, JsonSerializerSettings settings)
+    {
+        using var bytes = new MemoryStream(16 * 1024);
+        using (var text = new StreamWriter(bytes, Utf8, 16 * 1024, leaveOpen: true))
+            Serialize(text, value, settings);
+        return bytes.ToArray();
+    }
+
+    private static void Serialize(TextWriter text, object? value, JsonSerializerSettings settings)
+    {
+        text.NewLine = "\n";
+        using var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ' };
+        JsonSerializer.Create(settings).Serialize(writer, value);
     }
 
     /// <summary>Reads a record; throws on text that is not JSON of the record's shape. A JSON null gives none.</summary>

@@ -1,0 +1,93 @@
+using Casebook.Engine.Assets;
+using Casebook.Game.Data;
+using Casebook.Game.Phone;
+
+namespace Casebook.Bench;
+
+/// <summary>
+/// Save files and text tables: writing and reading a slot file with a full chapter record and "global.sav",
+/// against writing and reading the same number of bytes as a plain file; then loading the four languages' tables.
+/// Figures are for warmed-up code: a game saves often enough that its first, slower save is not the one that counts.
+/// </summary>
+public static class SaveFilesBench
+{
+    public static void Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("casebook-bench-saves-").FullName;
+        try
+        {
+            var files = new SaveFiles(folder);
+            files.Prepare();
+            var game = FullGame();
+            var global = new GlobalData();
+            global.SetDefault();
+            for (var i = 0; i < 40; i++) global.Hints["99003" + i.ToString("00")] = new Hint { Cost = 1 };
+
+            files.WriteSlot(game, 0);
+            var slotBytes = File.ReadAllBytes(files.SlotPath(0));
+            var plain = Path.Combine(folder, "plain.bin");
+
+            var report = new Report();
+            report.Baseline($"plain write + read of {slotBytes.Length / 1024} KiB", Measure.MedianMilliseconds(() =>
+            {
+                File.WriteAllBytes(plain, slotBytes);
+                _ = File.ReadAllBytes(plain);
+            }, 100, 15, 5));
+            report.Figure("slot file write, full chapter", Measure.MedianMilliseconds(() => files.WriteSlot(game, 0), 100, 15, 5), "under 5 ms");
+            report.Figure("slot file read, full chapter", Measure.MedianMilliseconds(() => files.GameSaveDataLoad(0, out _), 100, 15, 5), "under 5 ms");
+            report.Figure("global.sav write", Measure.MedianMilliseconds(() => files.GameGlobalSave(global), 100, 15, 5), "under 5 ms");
+            report.Figure("global.sav read", Measure.MedianMilliseconds(() => files.GameGlobalLoad(), 100, 15, 5), "under 5 ms");
+
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            if (!Directory.Exists(content)) content = FindContent();
+            using var store = new AssetStore(content);
+            var translator = TranslatorManager.FromAssets(store);
+            report.Figure("text tables, four languages", Measure.MedianMilliseconds(() =>
+            {
+                foreach (var language in new[] { LanguageSupported.ZHCN, LanguageSupported.ZHTW, LanguageSupported.JP, LanguageSupported.EN })
+                    translator.Reset(language);
+            }, 20, 11, 3));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "StreamingAssets"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above the bench program");
+    }
+
+    /// <summary>4 x 50 state records, 20 contacts with scripts and full histories, a full backlog and a
+    /// 256 x 144 picture.</summary>
+    private static PersistentData FullGame()
+    {
+        var chapter = new PersistentChapterInfo { StageData = new string('s', 2000) };
+        for (var i = 0; i < 50; i++)
+        {
+            chapter.CludInfos.Add(new CludInfo("Clue" + i, (uint)i));
+            chapter.CharacterInfos.Add(new CludInfo("Person" + i, (uint)i));
+            chapter.InventoryInfos.Add(new CludInfo("Item" + i, (uint)i));
+            chapter.SceneInfos.Add(new CludInfo("Thing" + i, (uint)i));
+            chapter.AddLog("Speaker" + (i % 5), (9900000 + i).ToString());
+        }
+        for (var c = 0; c < 20; c++)
+        {
+            var contact = new SMSInfo("Contact" + c, 2) { Ind = 3 };
+            for (var m = 0; m < 20; m++)
+                contact.MessageList.Add(new SMSInfo.SMSMessage { ID = m, CmdCode = 1 + m % 7, Argument = new TranslatedString((9960000 + m).ToString()) });
+            for (var m = 0; m < SMSInfo.HISTORY_MAX; m++) contact.AddMessageHistory(contact.MessageList[m].Clone());
+            chapter.SMSInfos.Add(contact);
+        }
+        var picture = new byte[256 * 144 * 3 / 2];
+        new Random(7).NextBytes(picture);
+        chapter.SnapShot = picture;
+        return new PersistentData { CurrentSenarioKey = "S101", CurrentSceneName = "Dialog", CurrentChapterInfo = chapter, LuaState = "{}" };
+    }
+}
