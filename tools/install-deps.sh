@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# Installs the system packages the window needs (X11 and Mesa's software OpenGL), and with --ci also
+# Xvfb and python3 for the windowed smoke run. Debian and Ubuntu only; packages already there are left
+# alone, and without root the missing ones are listed instead of installed.
+set -euo pipefail
+
+packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1)
+if [[ "${1:-}" == "--ci" ]]; then
+  packages+=(xvfb xauth)
+  command -v python3 >/dev/null || packages+=(python3)
+fi
+
+command -v dpkg-query >/dev/null || exit 0   # not a Debian system: nothing to check
+
+missing=()
+for p in "${packages[@]}"; do
+  [[ "$(dpkg-query -W -f='${db:Status-Status}' "$p" 2>/dev/null || true)" == "installed" ]] || missing+=("$p")
+done
+(( ${#missing[@]} == 0 )) && exit 0
+
+if [[ "$(id -u)" != 0 ]]; then
+  echo "casebook: these packages are missing; install them as root: apt-get install ${missing[*]}" >&2
+  exit 0
+fi
+echo "installing ${missing[*]}"
+apt-get update -qq
+DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
