@@ -8,6 +8,7 @@ namespace Casebook.Desktop.Platform;
 /// <summary>Reads mouse, keyboard and typed text into the engine's input frame; the pointer in design pixels, letterbox removed.</summary>
 public sealed class RaylibInput : IInputBackend
 {
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly StringBuilder typed = new();
 
     public void Poll(InputFrame frame)
@@ -16,11 +17,16 @@ public sealed class RaylibInput : IInputBackend
         var mouse = Raylib.GetMousePosition();
         frame.PointerPosition = lb.ToDesign(mouse);
         frame.PointerInside = Raylib.IsCursorOnScreen() && lb.Contains(mouse);
-        var buttons = 0;
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) buttons |= 1;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) buttons |= 2;
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) buttons |= 4;
-        frame.ButtonsHeld = buttons;
+        int held = 0, pressed = 0, released = 0;
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            if (Raylib.IsMouseButtonDown(Buttons[b])) held |= 1 << b;
+            if (Raylib.IsMouseButtonPressed(Buttons[b])) pressed |= 1 << b;
+            if (Raylib.IsMouseButtonReleased(Buttons[b])) released |= 1 << b;
+        }
+        frame.ButtonsHeld = held;
+        frame.ButtonsPressed = pressed;
+        frame.ButtonsReleased = released;
         frame.ScrollDelta = Raylib.GetMouseWheelMove();
 
         frame.KeysHeld.Clear();

@@ -32,9 +32,11 @@ public sealed class ReplayInput : IInputBackend
     public void Poll(InputFrame frame)
     {
         var now = currentFrame();
+        int pressed = 0, released = 0;
         if (releaseButton)
         {
             buttons &= ~1;
+            released |= 1;
             releaseButton = false;
         }
         foreach (var k in releaseKeys)
@@ -56,16 +58,19 @@ public sealed class ReplayInput : IInputBackend
                 case ReplayEventKind.Down:
                     pointer = e.Position;
                     buttons |= 1;
+                    pressed |= 1;
                     releaseButton = false;
                     break;
                 case ReplayEventKind.Up:
                     pointer = e.Position;
                     buttons &= ~1;
+                    released |= 1;
                     releaseButton = false;
                     break;
                 case ReplayEventKind.Click:
                     pointer = e.Position;
                     buttons |= 1;
+                    pressed |= 1;
                     releaseButton = true;
                     break;
                 case ReplayEventKind.Key:
@@ -81,6 +86,8 @@ public sealed class ReplayInput : IInputBackend
         frame.PointerPosition = pointer;
         frame.PointerInside = true;
         frame.ButtonsHeld = buttons;
+        frame.ButtonsPressed = pressed;
+        frame.ButtonsReleased = released;
         frame.TypedText = typed;
         frame.KeysHeld.Clear();
         frame.KeysHeld.UnionWith(held);

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Casebook.Desktop.Hosting;
-using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Headless;
 using Casebook.Engine.Input;
+using Casebook.Engine.UI;
+using Casebook.Engine.UI.Events;
 
 namespace Casebook.Desktop.Tests.Hosting;
 
@@ -19,8 +20,8 @@ public class GameHostTests
         protected override void Update()
         {
             Calls.Add("update");
-            var f = World.Services.Require<InputFrame>();
-            Input.Add((Time.FrameCount, f.PointerPosition, f.ButtonsHeld, string.Join(",", f.KeysDown)));
+            var input = World.Services.Require<InputState>();
+            Input.Add((Time.FrameCount, input.PointerPosition, input.GetButton(InputState.LeftButton) ? 1 : 0, string.Join(",", input.KeysDown)));
         }
 
         protected override void OnApplicationPause(bool paused) => Calls.Add($"pause {paused}");
@@ -112,6 +113,42 @@ public class GameHostTests
                 (4, new Vector2(5, 6), 0, ""),
             },
             scenes.Recorder!.Input);
+    }
+
+    /// <summary>A scene with the event system, a canvas and one 200 x 100 button in the middle of the screen.</summary>
+    private sealed class ButtonScene : ISceneSource
+    {
+        public int Clicks;
+
+        public bool Exists(string sceneName) => true;
+        public object Prepare(string sceneName) => sceneName;
+
+        public void Build(object prepared, World world)
+        {
+            new GameObject(world, "EventSystem").AddComponent<EventSystem>();
+            var canvas = new GameObject(world, "Canvas", rect: true);
+            canvas.AddComponent<Canvas>();
+            var button = new GameObject(world, "Button", rect: true);
+            button.Transform.SetParent(canvas.Transform, false);
+            button.RectTransform!.SizeDelta = new Vector2(200, 100);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().Clicked += () => Clicks++;
+        }
+    }
+
+    [Theory]
+    [InlineData("3 click 640 360", 1)]
+    [InlineData("3 click 640 360\n6 click 700 380", 2)]
+    [InlineData("3 click 100 100", 0)]
+    [InlineData("3 down 640 360\n5 move 645 362\n8 up 645 362", 1)]
+    public void AReplayedClickReachesAButtonOfTheScene(string replay, int clicks)
+    {
+        var options = CommandLine.Parse(["--headless", "--frames", "10"]);
+        var scene = new ButtonScene();
+        var host = new GameHost(options, Folders, new HeadlessBackend(), scene, ReplayScript.Parse(replay.Replace("\\n", "\n")));
+        host.LoadFirstScene();
+        host.Run();
+        Assert.Equal(clicks, scene.Clicks);
     }
 
     [Fact]

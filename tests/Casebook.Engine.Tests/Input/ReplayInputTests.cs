@@ -7,17 +7,17 @@ namespace Casebook.Engine.Tests.Input;
 public class ReplayInputTests
 {
     /// <summary>Polls frames 1..count the way the input step does and records a copy of each frame.</summary>
-    private static List<(Vector2 Pointer, int Buttons, string[] Down, string[] Up, string[] Held, string Text)> Run(string script, int count, int[]? skip = null)
+    private static List<(Vector2 Pointer, int Buttons, int Pressed, int Released, string[] Down, string[] Up, string[] Held, string Text)> Run(string script, int count, int[]? skip = null)
     {
         var frameNumber = 0;
         var input = new ReplayInput(ReplayScript.Parse(script), () => frameNumber);
         var frame = new InputFrame();
-        var seen = new List<(Vector2, int, string[], string[], string[], string)>();
+        var seen = new List<(Vector2, int, int, int, string[], string[], string[], string)>();
         for (frameNumber = 1; frameNumber <= count; frameNumber++)
         {
             frame.Reset();
             if (skip?.Contains(frameNumber) != true) input.Poll(frame);
-            seen.Add((frame.PointerPosition, frame.ButtonsHeld, frame.KeysDown.ToArray(), frame.KeysUp.ToArray(),
+            seen.Add((frame.PointerPosition, frame.ButtonsHeld, frame.ButtonsPressed, frame.ButtonsReleased, frame.KeysDown.ToArray(), frame.KeysUp.ToArray(),
                 frame.KeysHeld.OrderBy(k => k).ToArray(), frame.TypedText));
         }
         return seen;
@@ -28,8 +28,19 @@ public class ReplayInputTests
     {
         var f = Run("3 click 100 200", 5);
         Assert.Equal(new[] { 0, 0, 1, 0, 0 }, f.Select(x => x.Buttons));
+        Assert.Equal(new[] { 0, 0, 1, 0, 0 }, f.Select(x => x.Pressed));
+        Assert.Equal(new[] { 0, 0, 0, 1, 0 }, f.Select(x => x.Released));
         Assert.Equal(new Vector2(100, 200), f[2].Pointer);
         Assert.Equal(new Vector2(100, 200), f[4].Pointer);
+    }
+
+    [Fact]
+    public void ClicksOnFollowingFramesEachPressAgain()
+    {
+        var f = Run("2 click 10 10\n3 click 20 20", 4);
+        Assert.Equal(new[] { 0, 1, 1, 0 }, f.Select(x => x.Buttons));
+        Assert.Equal(new[] { 0, 1, 1, 0 }, f.Select(x => x.Pressed));
+        Assert.Equal(new[] { 0, 0, 1, 1 }, f.Select(x => x.Released));
     }
 
     [Fact]
@@ -37,6 +48,8 @@ public class ReplayInputTests
     {
         var f = Run("2 down 10 10\n3 move 20 30\n5 up 40 50", 6);
         Assert.Equal(new[] { 0, 1, 1, 1, 0, 0 }, f.Select(x => x.Buttons));
+        Assert.Equal(new[] { 0, 1, 0, 0, 0, 0 }, f.Select(x => x.Pressed));
+        Assert.Equal(new[] { 0, 0, 0, 0, 1, 0 }, f.Select(x => x.Released));
         Assert.Equal(new Vector2(20, 30), f[2].Pointer);
         Assert.Equal(new Vector2(40, 50), f[4].Pointer);
     }
