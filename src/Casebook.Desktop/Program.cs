@@ -1,8 +1,10 @@
 using Casebook.Desktop.Hosting;
 using Casebook.Desktop.Platform;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Headless;
+using Casebook.Engine.Scenes;
 
 namespace Casebook.Desktop;
 
@@ -10,6 +12,9 @@ namespace Casebook.Desktop;
 public static class Program
 {
     public const string Title = "Casebook";
+
+    /// <summary>The folder of the data folder that keeps pictures rasterised from SVG between runs.</summary>
+    public const string CacheFolder = "Cache";
 
     public static int Main(string[] args)
     {
@@ -51,9 +56,9 @@ public static class Program
         var o = plan.Options;
         Log.Info($"Casebook: content {plan.Folders.Content}" +
                  string.Concat(plan.Folders.Overlays.Select(x => $", overlay {x}")) + $", data {plan.Folders.Data}");
-        var scenes = SceneSources.Create(plan.Folders);
-        if (o.Scene is not null && scenes is not null && !scenes.Exists(o.Scene))
-            return Fail($"no scene named '{o.Scene}' in the content");
+        using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
+        if (o.Scene is not null && !new JsonSceneSource(assets).Exists(o.Scene))
+            return Fail($"no scene named '{o.Scene}' in the content ({JsonSceneSource.FileOf(o.Scene)})");
 
         IBackend? backend;
         if (o.Headless) backend = new HeadlessBackend();
@@ -65,7 +70,7 @@ public static class Program
 
         using (backend)
         {
-            var host = new GameHost(o, plan.Folders, backend, scenes, plan.Replay);
+            var host = new GameHost(o, plan.Folders, backend, assets, replay: plan.Replay);
             try
             {
                 host.LoadFirstScene();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
@@ -19,20 +20,22 @@ public sealed class GameHost
 
     private readonly LaunchOptions options;
     private readonly IBackend backend;
-    private readonly ISceneSource? scenes;
     private readonly Func<FramePacer> pacerFactory;
 
-    public GameHost(LaunchOptions options, AppFolders folders, IBackend backend, ISceneSource? scenes = null,
-        ReplayScript? replay = null, Func<FramePacer>? pacer = null)
+    /// <param name="assets">The content's asset store: published in the world and, unless <paramref name="scenes"/> is given, its scene source.</param>
+    /// <param name="scenes">Where scenes come from when not the asset store (tests).</param>
+    public GameHost(LaunchOptions options, AppFolders folders, IBackend backend, AssetStore? assets = null,
+        ISceneSource? scenes = null, ReplayScript? replay = null, Func<FramePacer>? pacer = null)
     {
         this.options = options;
         this.backend = backend;
-        this.scenes = scenes;
         pacerFactory = pacer ?? FramePacer.Real;
 
         World = new World();
         World.Services.Set(folders);
         World.Services.Set(backend);
+        assets?.AttachTo(World);
+        if (scenes is not null) World.Scenes.Source = scenes;
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
         InputSystem.Install(World, input);
         Presenter = new ScreenPresenter(World, backend.Render);
@@ -47,15 +50,14 @@ public sealed class GameHost
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Loads the first scene (--scene or "Init"); without a scene source the frames stay empty.</summary>
+    /// <summary>Loads the first scene (--scene or "Init"); a scene that cannot be loaded is logged and the frames stay empty.</summary>
     public void LoadFirstScene()
     {
-        if (scenes is null)
+        if (World.Scenes.Source is null)
         {
             Log.Warning("No scene source: the frames are drawn empty");
             return;
         }
-        World.Scenes.Source = scenes;
         World.Scenes.LoadScene(options.Scene ?? FirstScene);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casebook.Desktop.Hosting;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Headless;
@@ -54,7 +55,7 @@ public class GameHostTests
         var scenes = new OneObjectScenes("Init", "Gallery");
         var backend = new HeadlessBackend();
         var script = replay is null ? null : ReplayScript.Parse(replay);
-        var host = new GameHost(options, Folders, backend, scenes, script) { SinceStart = () => TimeSpan.FromMilliseconds(42) };
+        var host = new GameHost(options, Folders, backend, scenes: scenes, replay: script) { SinceStart = () => TimeSpan.FromMilliseconds(42) };
         host.LoadFirstScene();
         return (host, scenes, backend);
     }
@@ -145,10 +146,52 @@ public class GameHostTests
     {
         var options = CommandLine.Parse(["--headless", "--frames", "10"]);
         var scene = new ButtonScene();
-        var host = new GameHost(options, Folders, new HeadlessBackend(), scene, ReplayScript.Parse(replay.Replace("\\n", "\n")));
+        var host = new GameHost(options, Folders, new HeadlessBackend(), scenes: scene, replay: ReplayScript.Parse(replay.Replace("\\n", "\n")));
         host.LoadFirstScene();
         host.Run();
         Assert.Equal(clicks, scene.Clicks);
+    }
+
+    [Theory]
+    [InlineData(null, "Base")]
+    [InlineData("Extra", "Overlay")]
+    public void ScenesComeFromTheContentPacksAndAreDrawn(string? scene, string root)
+    {
+        var dir = Directory.CreateTempSubdirectory("casebook-host-").FullName;
+        try
+        {
+            var content = Directory.CreateDirectory(Path.Combine(dir, "content", "Scenes")).Parent!.FullName;
+            var overlay = Directory.CreateDirectory(Path.Combine(dir, "chapter", "Scenes")).Parent!.FullName;
+            const string picture = """
+                { "name": "NAME", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1] },
+                  "components": [ { "type": "Canvas" } ],
+                  "children": [ { "name": "Box", "rect": { "sizeDelta": [100, 50] },
+                                  "components": [ { "type": "Image", "color": "#FF0000" } ] } ] }
+                """;
+            File.WriteAllText(Path.Combine(content, "Scenes", "Init.json"), picture.Replace("NAME", "Base"));
+            File.WriteAllText(Path.Combine(overlay, "Scenes", "Extra.json"), picture.Replace("NAME", "Overlay"));
+
+            var args = scene is null ? "--headless --frames 2" : $"--headless --frames 2 --scene {scene}";
+            var options = CommandLine.Parse(args.Split(' '));
+            var folders = new AppFolders(content, [overlay], dir);
+            using var assets = new AssetStore(folders.Content, folders.Overlays);
+            var backend = new HeadlessBackend();
+            var host = new GameHost(options, folders, backend, assets);
+            host.LoadFirstScene();
+            host.Run();
+
+            Assert.Same(assets, host.World.Services.Get<AssetStore>());
+            Assert.Equal(new[] { root }, host.World.Scenes.ActiveScene.RootObjects.Select(r => r.Name));
+            // the red box, 100 x 50 in the middle of the design screen
+            var screen = backend.LastScreen!;
+            Assert.Equal(4, screen.VertexCount);
+            Assert.Equal(new Vector2(590, 335), screen.Vertices[0].Position);
+            Assert.Equal(new Vector2(690, 385), screen.Vertices[2].Position);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
@@ -157,7 +200,7 @@ public class GameHostTests
         using var log = Log.Capture();
         var options = CommandLine.Parse(["--headless", "--frames", "2", "--scene", "Missing"]);
         var backend = new HeadlessBackend();
-        var host = new GameHost(options, Folders, backend, new OneObjectScenes("Init"));
+        var host = new GameHost(options, Folders, backend, scenes: new OneObjectScenes("Init"));
         host.LoadFirstScene();
         host.Run();
         Assert.Equal(2, backend.PresentedFrames);
