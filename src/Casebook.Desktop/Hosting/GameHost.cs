@@ -38,12 +38,11 @@ public sealed class GameHost
         if (scenes is not null) World.Scenes.Source = scenes;
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
         InputSystem.Install(World, input);
-        Presenter = new ScreenPresenter(World, backend.Render);
-        World.AddSystem(FramePhase.Draw, Presenter);
+        Rendering = RenderSystem.Install(World, backend.Render, backend.Window);
     }
 
     public World World { get; }
-    public ScreenPresenter Presenter { get; }
+    public RenderSystem Rendering { get; }
 
     /// <summary>Time since the process started, for the first-frame log line; the process clock unless a test sets it.</summary>
     public Func<TimeSpan> SinceStart { get; set; } = () => DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -5,7 +5,7 @@ using Casebook.Engine.Rendering;
 
 namespace Casebook.Engine.Tests.Rendering;
 
-public class ScreenPresenterTests
+public class ScreenDrawerTests
 {
     private sealed class RectDrawer(int order, float x, bool visible = true, bool fails = false) : IScreenDrawer
     {
@@ -24,8 +24,7 @@ public class ScreenPresenterTests
     {
         var world = new World();
         var backend = new HeadlessBackend();
-        var presenter = new ScreenPresenter(world, backend.Render) { ClearColor = Color.Blue };
-        world.AddSystem(FramePhase.Draw, presenter);
+        RenderSystem.Install(world, backend.Render).ClearColor = Color.Blue;
         var drawers = world.Services.Require<ScreenDrawers>();
         drawers.Add(new RectDrawer(5, 50));
         drawers.Add(new RectDrawer(-1, 10));
