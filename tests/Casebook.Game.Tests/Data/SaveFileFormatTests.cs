@@ -94,6 +94,25 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
+    public void Texts_that_look_like_dates_come_back_as_written()
+    {
+        // Dates are read with their offsets, which must not turn texts of that form into dates.
+        const string date = "2024-05-01T10:00:00";
+        var chapter = new PersistentChapterInfo { StageData = date, ExSMSKey = [date] };
+        chapter.AddLog(date, date);
+        var contact = new Casebook.Game.Phone.SMSInfo(date);
+        contact.MessageHistory.Add(new Casebook.Game.Phone.SMSInfo.SMSMessage { ExtData = date });
+        chapter.SMSInfos.Add(contact);
+        var text = SaveJson.Write(new PersistentData(Clock) { CurrentDialogKey = date, CurrentChapterInfo = chapter }, SaveJson.Slot);
+        Assert.Equal(text, SaveJson.Write(SaveJson.Read<PersistentData>(text, SaveJson.Slot), SaveJson.Slot));
+
+        var global = new GlobalData();
+        global.Hints[date] = new Hint();
+        var globalText = SaveJson.Write(global, SaveJson.Plain);
+        Assert.Equal(globalText, SaveJson.Write(SaveJson.Read<GlobalData>(globalText, SaveJson.Plain), SaveJson.Plain));
+    }
+
+    [Fact]
     public void Hand_written_slot_file_reads_with_defaults_for_missing_members_and_ignores_unknown_ones()
     {
         var data = SaveJson.Read<PersistentData>(Golden.Fixture("slot-handwritten.json"), SaveJson.Slot)!;
