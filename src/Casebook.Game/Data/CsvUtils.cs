@@ -53,36 +53,36 @@ public static class CsvUtils
     }
 
     /// <summary>
-    /// The fields of one record line. The line is cut at every comma; a piece that begins with a double quote
-    /// and does not end with one runs on over the following pieces up to the first that ends with one, so a
+    /// The fields of one record line. The line is cut at every comma; a segment that begins with a double quote
+    /// and does not end with one runs on over the following segments up to the first that ends with one, so a
     /// quoted text keeps its commas. A quoted field loses the quotes at its start and end; quotes inside stay.
     /// A quoted field that is never closed is dropped.
     /// </summary>
     public static List<string> SmartSplit(string line)
     {
-        var pieces = line.Split(',');
-        var fields = new List<string>(pieces.Length);
+        var segments = line.Split(',');
+        var fields = new List<string>(segments.Length);
         var i = 0;
-        while (i < pieces.Length)
+        while (i < segments.Length)
         {
-            var piece = pieces[i];
-            if (!piece.StartsWith('"'))
+            var segment = segments[i];
+            if (!segment.StartsWith('"'))
             {
-                fields.Add(piece);
+                fields.Add(segment);
                 i++;
                 continue;
             }
-            var closedInPiece = piece.Length >= 2 && piece.EndsWith('"');
-            if (i == pieces.Length - 1 || closedInPiece)
+            var closedInPiece = segment.Length >= 2 && segment.EndsWith('"');
+            if (i == segments.Length - 1 || closedInPiece)
             {
-                fields.Add(piece.Trim('"'));
+                fields.Add(segment.Trim('"'));
                 i++;
                 continue;
             }
             var end = i + 1;
-            while (end < pieces.Length && !pieces[end].EndsWith('"')) end++;
-            if (end == pieces.Length) break;
-            fields.Add(string.Join(',', pieces, i, end - i + 1).Trim('"'));
+            while (end < segments.Length && !segments[end].EndsWith('"')) end++;
+            if (end == segments.Length) break;
+            fields.Add(string.Join(',', segments, i, end - i + 1).Trim('"'));
             i = end + 1;
         }
         return fields;
