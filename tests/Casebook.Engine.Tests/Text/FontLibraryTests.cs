@@ -44,7 +44,7 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
     [InlineData("ZHTW", "们", "NotoSansCJKsc-Regular")] // simplified only
     [InlineData("ZHCN", "們", "NotoSansCJKtc-Regular")] // traditional only
     [InlineData("ZHCN", "込", "NotoSansCJKjp-Regular")] // a Japanese-made character
-    [InlineData("EN", "込", "NotoSansCJKjp-Regular")]
+    [InlineData("EN", "们", "NotoSansCJKsc-Regular")]
     public void MissingCharacterComesFromTheFaceThatHasIt(string font, string text, string face)
     {
         using var cap = Log.Capture();
@@ -133,6 +133,15 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void EnglishTakesAFaceWithProportionalQuotes()
+    {
+        // Chinese faces draw curly quotes one em wide, which would split "don’t" apart.
+        var face = fonts.GetFace("EN")!;
+        Assert.True(face.GetAdvance(0x2019, 100) < 40);
+        Assert.True(face.GetAdvance(0x201C, 100) < 60);
     }
 
     [Fact]

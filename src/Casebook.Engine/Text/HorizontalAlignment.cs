@@ -1,0 +1,8 @@
+namespace Casebook.Engine.Text;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

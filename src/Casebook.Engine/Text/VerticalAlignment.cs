@@ -1,0 +1,8 @@
+namespace Casebook.Engine.Text;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
