@@ -63,6 +63,13 @@ public class Transform
         set => LocalRotation = FromEuler(value);
     }
 
+    /// <summary>The world rotation as euler angles in degrees, in the same order as <see cref="LocalEulerAngles"/>.</summary>
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
