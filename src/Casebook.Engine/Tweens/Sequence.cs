@@ -155,7 +155,7 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(double t, int increments, bool rewind)
     {
-        var time = duration <= 0 ? 0 : Eased(t) * (double)duration;
+        var time = duration <= 0 ? 0 : EasedTime(t) * duration;
         if (!rewind && time >= lastTime)
         {
             foreach (var e in entries)
@@ -192,7 +192,8 @@ public sealed class Sequence : Tween
         if (loopType == LoopType.Yoyo)
         {
             // the way back fires nothing; the next way forward fires every callback again
-            foreach (var e in entries) e.Fired = false;
+            if (loop % 2 == 0)
+                foreach (var e in entries) e.Fired = false;
             return;
         }
         // back to the start of the timeline; incremental loops start from where the last one ended

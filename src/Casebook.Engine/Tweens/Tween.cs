@@ -388,6 +388,10 @@ public abstract class Tween : IYieldInstruction
         return EaseFunctions.Evaluate(ease ?? manager.DefaultEase, f, easeA, easeB);
     }
 
+    /// <summary>Like <see cref="Eased"/>, without rounding the time to a float when the ease is linear (timelines).</summary>
+    private protected double EasedTime(double t) =>
+        customEase is null && (ease ?? manager.DefaultEase) == Ease.Linear ? t : Eased(t);
+
     /// <summary>Called by a sequence on a speed-based or nested tween before it lays itself out.</summary>
     internal virtual void PrepareForLayout() { }
 
