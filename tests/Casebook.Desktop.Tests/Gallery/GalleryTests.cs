@@ -35,7 +35,7 @@ public class GalleryTests
             new AssetStore(ContentFolder()).AttachTo(World);
             Backend.InputSource = f => { f.PointerPosition = Pointer; f.ButtonsHeld = Held; };
             InputSystem.Install(World, Backend);
-            World.AddSystem(FramePhase.Draw, new ScreenPresenter(World, Backend));
+            RenderSystem.Install(World, Backend);
             World.Scenes.LoadScene("Gallery");
             Step();
         }
