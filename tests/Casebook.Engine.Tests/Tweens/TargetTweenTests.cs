@@ -68,7 +68,7 @@ public class TargetTweenTests : TweenFixture
         var (start, read, expected) = Case(name);
         var before = read();
         var tween = start();
-        Assert.True(tween.Target == rect || tween.Target == tinted || tween.Target == faded);
+        Assert.True(ReferenceEquals(tween.Target, rect) || ReferenceEquals(tween.Target, tinted) || ReferenceEquals(tween.Target, faded));
         Step(2);
         var midway = read();
         Assert.NotEqual(before, midway);
