@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Casebook.Engine.Assets;
+using Casebook.Engine.Audio;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
@@ -38,6 +39,7 @@ public sealed class GameHost
         if (scenes is not null) World.Scenes.Source = scenes;
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
         InputSystem.Install(World, input);
+        AudioSystem.Install(World, backend.Audio);
         Rendering = RenderSystem.Install(World, backend.Render, backend.Window);
     }
 
@@ -80,7 +82,6 @@ public sealed class GameHost
                     last = t;
                 }
                 World.Step(delta);
-                backend.Audio.Update(World.Time.UnscaledDeltaTime);
                 FramesRun++;
                 if (FramesRun == 1) Log.Info($"First frame drawn after {SinceStart().TotalMilliseconds:0} ms");
                 if (FramesRun == options.ScreenshotAt && options.Screenshot is { } file) SaveScreenshot(file);

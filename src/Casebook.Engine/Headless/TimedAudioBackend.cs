@@ -29,7 +29,8 @@ public sealed class TimedAudioBackend : IAudioBackend
     public object? LoadClip(string name, byte[] data, string format, out float lengthSeconds)
     {
         lengthSeconds = ClipLength.Of(data, format);
-        return new Clip(name, lengthSeconds);
+        // a header that gives no length is not a clip this backend can time
+        return lengthSeconds > 0 ? new Clip(name, lengthSeconds) : null;
     }
 
     public object Play(object clip, float volume, float pitch, bool loop, float startTime)
