@@ -28,9 +28,10 @@ public sealed class Stagey
 }
 
 /// <summary>A host routine that lasts n frames and answers with the frame count.</summary>
-public sealed class FrameTask(int n) : IEnumerator, IHasResult
+public sealed class FrameTask(int frames) : IEnumerator, IHasResult
 {
-    private int left = n;
+    private readonly int n = frames;
+    private int left = frames;
     public object? Result { get; private set; }
     public object? Current => null;
     public bool MoveNext()
