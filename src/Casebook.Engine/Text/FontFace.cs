@@ -11,6 +11,7 @@ public sealed class FontFace : IDisposable
     private const float DefaultSize = 16f;
     private readonly SKTypeface typeface;
     private readonly Dictionary<float, SKFont> fonts = new();
+    private readonly Dictionary<float, FontMetrics> metrics = new();
     private readonly SKPaint fill = new() { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new()
     {
@@ -56,10 +57,13 @@ public sealed class FontFace : IDisposable
 
     public FontMetrics GetMetrics(float pixelSize)
     {
+        if (metrics.TryGetValue(pixelSize, out var known)) return known;
         var m = FontAt(pixelSize).Metrics;
         var ascent = -m.Ascent;
         var descent = m.Descent;
-        return new FontMetrics(ascent, descent, ascent + descent + Math.Max(0, m.Leading));
+        known = new FontMetrics(ascent, descent, ascent + descent + Math.Max(0, m.Leading));
+        metrics[pixelSize] = known;
+        return known;
     }
 
     /// <summary>The pen advance of a code point at a pixel size (that of the missing-glyph box when absent).</summary>

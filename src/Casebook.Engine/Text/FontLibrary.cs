@@ -21,6 +21,8 @@ public sealed class FontLibrary : IDisposable
     private readonly HashSet<int> reportedMissing = new();
     private readonly HashSet<string> reportedUnknown = new(StringComparer.OrdinalIgnoreCase);
     private string defaultFont = "";
+    private string? lastPicked;
+    private FaceSet? lastPickedSet;
 
     /// <summary>
     /// Loads the faces a font folder's <c>fonts.json</c> lists:
@@ -89,11 +91,16 @@ public sealed class FontLibrary : IDisposable
         sets[name] = set;
         fallback.Add(set);
         resolved.Clear();
+        lastPickedSet = null;
         if (defaultFont.Length == 0) defaultFont = name;
     }
 
     /// <summary>Another name (a language code) for a font name.</summary>
-    public void AddName(string alias, string font) => aliases[alias] = font;
+    public void AddName(string alias, string font)
+    {
+        aliases[alias] = font;
+        lastPickedSet = null;
+    }
 
     /// <summary>The order in which faces are searched for a character the asked-for face lacks; faces not listed come after.</summary>
     public void SetFallback(params string[] fonts)
@@ -178,8 +185,15 @@ public sealed class FontLibrary : IDisposable
 
     private FaceSet? Pick(string font)
     {
+        // Text asks for the same font name many times in a row: the last answer is kept by reference.
+        if (ReferenceEquals(font, lastPicked) && lastPickedSet is not null) return lastPickedSet;
         var set = Find(font);
-        if (set is not null) return set;
+        if (set is not null)
+        {
+            lastPicked = font;
+            lastPickedSet = set;
+            return set;
+        }
         var fallbackSet = Find(defaultFont) ?? fallback.FirstOrDefault();
         if (!string.IsNullOrEmpty(font) && fallbackSet is not null && reportedUnknown.Add(font))
             Log.Warning($"Unknown font \"{font}\"; using \"{fallbackSet.Name}\"");
@@ -198,5 +212,11 @@ public sealed class FontLibrary : IDisposable
         resolved.Clear();
     }
 
-    private sealed record FaceSet(string Name, FontFace Regular, FontFace? Bold);
+    /// <summary>A face and its bold file; compared by reference, as the caches key on it.</summary>
+    private sealed class FaceSet(string name, FontFace regular, FontFace? bold)
+    {
+        public string Name { get; } = name;
+        public FontFace Regular { get; } = regular;
+        public FontFace? Bold { get; } = bold;
+    }
 }
