@@ -82,7 +82,7 @@ public static class Program
     private static void Startup()
     {
         var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "casebook.exe" : "casebook");
-        var content = Directory.CreateTempSubdirectory("casebook-bench-content-").FullName;
+        // The program finds the repository's content/ itself and shows its first scene.
         var data = Directory.CreateTempSubdirectory("casebook-bench-data-").FullName;
         try
         {
@@ -91,7 +91,7 @@ public static class Program
             var first = 0.0;
             report.Figure("program start to first window frame", Median(() =>
             {
-                var (ms, logged) = TimeToLine(program, ["--content", content, "--data", data, "--frames", "1"], "First frame drawn after ");
+                var (ms, logged) = TimeToLine(program, ["--data", data, "--frames", "1"], "First frame drawn after ");
                 first = logged;
                 return ms;
             }, 5), "under 500 ms");
@@ -99,7 +99,6 @@ public static class Program
         }
         finally
         {
-            Directory.Delete(content, true);
             Directory.Delete(data, true);
         }
     }

@@ -57,8 +57,11 @@ public static class Program
         Log.Info($"Casebook: content {plan.Folders.Content}" +
                  string.Concat(plan.Folders.Overlays.Select(x => $", overlay {x}")) + $", data {plan.Folders.Data}");
         using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
-        if (o.Scene is not null && !new JsonSceneSource(assets).Exists(o.Scene))
+        var scenes = new PreloadingSceneSource(new JsonSceneSource(assets));
+        if (o.Scene is not null && !scenes.Exists(o.Scene))
             return Fail($"no scene named '{o.Scene}' in the content ({JsonSceneSource.FileOf(o.Scene)})");
+        // The first scene is read while the window opens.
+        scenes.Preload(o.Scene ?? GameHost.FirstScene);
 
         IBackend? backend;
         if (o.Headless) backend = new HeadlessBackend();
@@ -70,7 +73,7 @@ public static class Program
 
         using (backend)
         {
-            var host = new GameHost(o, plan.Folders, backend, assets, replay: plan.Replay);
+            var host = new GameHost(o, plan.Folders, backend, assets, scenes, plan.Replay);
             try
             {
                 host.LoadFirstScene();
