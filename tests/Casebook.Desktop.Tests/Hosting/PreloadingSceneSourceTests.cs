@@ -10,10 +10,14 @@ public class PreloadingSceneSourceTests
     {
         public readonly List<(string Name, int Thread)> Reads = new();
 
+        /// <summary>Reads wait for this, to show that a preload does not hold up its caller.</summary>
+        public readonly ManualResetEventSlim Gate = new(true);
+
         public bool Exists(string sceneName) => sceneName != "Missing";
 
         public object Prepare(string sceneName)
         {
+            Gate.Wait(TimeSpan.FromSeconds(10));
             lock (Reads) Reads.Add((sceneName, Environment.CurrentManagedThreadId));
             if (sceneName == "Broken") throw new InvalidOperationException("Scenes/Broken.json: bad value");
             return new object();
@@ -26,15 +30,17 @@ public class PreloadingSceneSourceTests
     public void ThePreloadedSceneIsReadOnceAndHandedOverOnce()
     {
         var inner = new CountingSource();
+        inner.Gate.Reset();
         var source = new PreloadingSceneSource(inner);
-        source.Preload("Init");
+        source.Preload("Init");   // returns while the read is held up
+        Assert.Empty(inner.Reads);
+        inner.Gate.Set();
         var first = source.Prepare("Init");
+        Assert.Single(inner.Reads);
         var again = source.Prepare("Init");
 
         Assert.NotSame(first, again);
         Assert.Equal(new[] { "Init", "Init" }, inner.Reads.Select(r => r.Name));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, inner.Reads[0].Thread);
-        Assert.Equal(Environment.CurrentManagedThreadId, inner.Reads[1].Thread);
     }
 
     [Fact]
