@@ -1,0 +1,752 @@
+"""Backgrounds of the demo pack's scenes, 1280 x 720, under UI/BG/ (and the title and loading backdrops)."""
+from common import *
+
+BW, BH = 1280, 720
+
+
+def sky(gid, top, bottom):
+    return defs(lingrad(gid, [(0, top), (1, bottom)])) + rect(0, 0, BW, BH, f"url(#{gid})")
+
+
+def floor(y, colour, line_colour=None, planks=0):
+    out = rect(0, y, BW, BH - y, colour)
+    if planks:
+        for i in range(1, planks):
+            x = i * BW / planks
+            out += line(x, y, BW / 2 + (x - BW / 2) * 1.8, BH, line_colour or INK, 2, ' opacity="0.35"')
+    return out
+
+
+def window(x, y, w, h, glass, frame=BROWN, night=True, rain_seed=None):
+    out = rect(x - 10, y - 10, w + 20, h + 20, frame, 6, INK)
+    out += rect(x, y, w, h, glass, 2, INK, 3)
+    if night:
+        out += stars(w, h * 0.6, x + y, 10).replace("<g", f'<g transform="translate({f(x)},{f(y)})"', 1)
+    out += line(x + w / 2, y, x + w / 2, y + h, frame, 8) + line(x, y + h / 2, x + w, y + h / 2, frame, 8)
+    if rain_seed is not None:
+        r = rain(w, h, rain_seed, 30, PALE, 0.5, 20)
+        out += f'<g transform="translate({f(x)},{f(y)})">{r}</g>'
+    out += rect(x - 20, y + h + 8, w + 40, 14, shade(frame), 4, INK, 3)
+    return out
+
+
+def shade(c):
+    c = c.lstrip("#")
+    r, g, b = (int(c[i:i + 2], 16) for i in (0, 2, 4))
+    return "#%02X%02X%02X" % (int(r * 0.75), int(g * 0.75), int(b * 0.75))
+
+
+def lantern(x, y, r=26, colour=RED, lit=True):
+    out = ""
+    if lit:
+        out += glow(x, y, r * 3, AMBER, 0.5)
+    out += line(x, y - r - 30, x, y - r, INK, 3)
+    out += ellipse(x, y, r * 0.85, r, colour, INK, 3)
+    out += rect(x - r * 0.4, y - r - 4, r * 0.8, 8, AMBER, 2, INK, 2) + rect(x - r * 0.4, y + r - 4, r * 0.8, 8, AMBER,
+                                                                             2, INK, 2)
+    out += path(f"M {f(x - r * 0.5)},{f(y - r * 0.6)} Q {f(x)},{f(y)} {f(x - r * 0.5)},{f(y + r * 0.6)}",
+                stroke=WINE, sw=2)
+    return out
+
+
+def skyline(y, colour, seed, lit=AMBER, count=14, hmin=80, hmax=260):
+    rnd = random.Random(seed)
+    out = []
+    x = -20
+    while x < BW:
+        w = rnd.uniform(60, 140)
+        h = rnd.uniform(hmin, hmax)
+        out.append(rect(x, y - h, w, h + 2, colour))
+        for wy in range(int(y - h + 16), int(y - 10), 22):
+            for wx in range(int(x + 10), int(x + w - 14), 20):
+                if rnd.random() < 0.28:
+                    out.append(rect(wx, wy, 8, 10, lit, extra=' opacity="0.8"'))
+        x += w + rnd.uniform(-6, 8)
+    return "".join(out)
+
+
+def shelf(x, y, w, h, wood=BROWN, seed=3, rows=3):
+    rnd = random.Random(seed)
+    out = rect(x, y, w, h, wood, 4, INK)
+    for r in range(rows):
+        sy = y + 14 + r * (h - 20) / rows
+        sh = (h - 20) / rows - 10
+        out += rect(x + 10, sy, w - 20, sh, shade(wood), 2)
+        bx = x + 14
+        while bx < x + w - 30:
+            bw = rnd.uniform(12, 22)
+            bh = sh * rnd.uniform(0.6, 0.95)
+            out += rect(bx, sy + sh - bh, bw, bh, rnd.choice([RED, TEAL, SAND, SLATE, AMBER, PLUM, CREAM]), 2, INK, 2)
+            bx += bw + rnd.uniform(1, 5)
+        out += rect(x + 6, sy + sh, w - 12, 8, wood, 0, INK, 2)
+    return out
+
+
+def lamp(x, y, colour=AMBER):
+    return (line(x, 0, x, y - 30, INK, 3) + path(f"M {x - 50},{y} L {x - 24},{y - 34} L {x + 24},{y - 34} L {x + 50},{y} Z",
+                                                   colour, INK, 3)
+            + ellipse(x, y + 4, 46, 8, CREAM, extra=' opacity="0.9"')
+            + poly([(x - 46, y + 6), (x + 46, y + 6), (x + 180, BH), (x - 180, BH)], CREAM, extra=' opacity="0.08"'))
+
+
+def door(x, y, w, h, colour=BROWN, knob=AMBER):
+    return (rect(x - 8, y - 8, w + 16, h + 8, shade(colour), 4, INK) + rect(x, y, w, h, colour, 2, INK, 3)
+            + rect(x + 14, y + 16, w - 28, h * 0.38, shade(colour), 4, INK, 2)
+            + rect(x + 14, y + h * 0.5, w - 28, h * 0.42, shade(colour), 4, INK, 2) + circle(x + w - 18, y + h * 0.5,
+                                                                                               7, knob, INK, 2))
+
+
+# --- Chapter 1
+
+def c1_office():
+    out = rect(0, 0, BW, BH, "#5E6E8C")
+    out += rect(0, 0, BW, 70, "#4E5D7A")
+    out += floor(540, BROWN, INK, 10)
+    out += rect(0, 520, BW, 24, DARKBROWN, 0, INK, 3)
+    out += window(120, 120, 300, 260, DEEP, BROWN, True, 11)
+    out += circle(870, 150, 60, CREAM, INK) + circle(870, 150, 50, PAPER) + line(870, 150, 870, 112, INK, 5) + line(
+        870, 150, 896, 160, INK, 5)
+    out += shelf(980, 150, 240, 380, BROWN, 5)
+    # desk
+    out += rect(470, 420, 420, 30, "#8B5E3C", 4, INK) + rect(490, 450, 120, 180, "#7A5236", 4, INK) + rect(750, 450,
+                                                                                                          120, 180,
+                                                                                                          "#7A5236", 4,
+                                                                                                          INK)
+    out += rect(506, 470, 88, 60, shade("#7A5236"), 4, INK, 2) + rect(506, 548, 88, 60, shade("#7A5236"), 4, INK, 2)
+    out += rect(560, 380, 120, 40, PAPER, 3, INK, 3) + rect(700, 370, 60, 50, CREAM, 4, INK, 3)
+    out += path("M 700,380 Q 740,350 760,380", stroke=INK, sw=3) + rect(712, 390, 36, 24, TEAL, 3)
+    out += rect(800, 360, 40, 60, AMBER, 6, INK, 3) + ellipse(820, 360, 20, 6, CREAM, INK, 2)
+    # sofa
+    out += rect(60, 460, 300, 90, WINE, 18, INK) + rect(60, 420, 300, 70, shade(WINE), 18, INK) + rect(40, 450, 40,
+                                                                                                        110, WINE, 14,
+                                                                                                        INK) + rect(
+        340, 450, 40, 110, WINE, 14, INK)
+    out += lamp(640, 130)
+    out += rect(430, 470, 16, 60, STEEL) + circle(438, 470, 22, LEAF, INK, 3)
+    return out
+
+
+def c1_street():
+    out = sky("s1", "#1B2440", "#3A4A70")
+    out += skyline(400, "#26324F", 21, AMBER, hmin=160, hmax=300)
+    # shop fronts
+    out += rect(0, 330, BW, 250, "#3A3550", 0, INK)
+    for i, (x, c) in enumerate([(30, WINE), (340, TEAL), (660, PLUM), (960, BROWN)]):
+        out += rect(x, 360, 280, 200, c, 4, INK)
+        out += rect(x + 20, 400, 240, 130, "#F5D58A" if i != 2 else "#E8B060", 4, INK, 3)
+        out += rect(x + 20, 400, 240, 130, AMBER, 4, extra=' opacity="0.25"')
+        out += poly([(x - 10, 360), (x + 290, 360), (x + 270, 330), (x + 10, 330)], shade(c), INK, 3)
+        for k in range(6):
+            out += line(x + 36 + k * 40, 420, x + 36 + k * 40, 520, shade(c), 3, ' opacity="0.4"')
+    # noodle shop sign area and the agency window upstairs
+    out += rect(60, 200, 220, 110, DEEP, 4, INK) + rect(80, 220, 80, 70, "#F5D58A", 2, INK, 3) + rect(180, 220, 80, 70,
+                                                                                                      "#F5D58A", 2,
+                                                                                                      INK, 3)
+    out += rect(80, 220, 80, 70, AMBER, 2, extra=' opacity="0.3"')
+    out += floor(580, "#2B2F40")
+    out += rect(0, 575, BW, 14, STEEL, 0, INK, 3)
+    for x in range(40, BW, 160):
+        out += rect(x, 640, 90, 8, PALE, extra=' opacity="0.25"')
+    # string of lanterns
+    out += path("M 0,90 Q 320,160 640,100 Q 960,40 1280,110", stroke=INK, sw=3)
+    for i, x in enumerate(range(60, 1280, 120)):
+        t = x / 1280.0
+        y = 90 + 70 * math.sin(t * math.pi * 2) * (0.5 if t > 0.5 else 1) + 40
+        out += lantern(x, y + 30, 22, RED if i % 2 == 0 else ORANGE)
+    out += ellipse(640, 660, 500, 30, AMBER, extra=' opacity="0.12"')
+    out += rain(BW, BH, 1, 160, PALE, 0.35, 30)
+    return out
+
+
+def c1_school_pitch():
+    out = sky("s2", "#162038", "#2E3E62")
+    out += stars(BW, 260, 31, 50)
+    out += skyline(360, "#1F2A45", 22, SAND, hmin=60, hmax=140)
+    # railway embankment with a passing train
+    out += rect(0, 330, BW, 40, "#2B3550") + line(0, 352, BW, 352, STEEL, 4) + line(0, 362, BW, 362, STEEL, 4)
+    for x in range(0, BW, 36):
+        out += line(x, 348, x + 10, 366, SLATE, 3)
+    # gym behind
+    out += rect(880, 170, 380, 180, "#7C6A5A", 4, INK) + poly([(870, 170), (1270, 170), (1230, 120), (910, 120)],
+                                                              "#5C4C40", INK)
+    for x in range(910, 1240, 70):
+        out += rect(x, 210, 40, 50, "#F5D58A", 2, INK, 2)
+    # floodlights
+    for x in (120, 1160):
+        out += line(x, 80, x, 400, CHARCOAL, 10) + rect(x - 40, 50, 80, 40, PALE, 4, INK, 3)
+        out += poly([(x - 40, 90), (x + 40, 90), (x + 320, 720), (x - 320, 720)], CREAM, extra=' opacity="0.07"')
+    # pitch
+    out += poly([(0, 400), (BW, 400), (BW, BH), (0, BH)], "#3F6E3A")
+    for i in range(8):
+        out += poly([(i * 160, 400), (i * 160 + 80, 400), (i * 160 + 80 - 200 + i * 50, BH),
+                     (i * 160 - 200 + i * 50, BH)], "#467A40")
+    out += line(0, 520, BW, 520, PAPER, 4, ' opacity="0.7"') + ellipse(640, 600, 160, 60, "none", PAPER, 4,
+                                                                        ' opacity="0.7"')
+    # goal
+    out += rect(380, 300, 520, 150, "none", 0, WHITE, 10)
+    for x in range(390, 900, 26):
+        out += line(x, 300, x - 20, 420, PALE, 2, ' opacity="0.6"')
+    for y in range(310, 450, 26):
+        out += line(380, y, 900, y, PALE, 2, ' opacity="0.6"')
+    # fence
+    for x in range(0, BW, 40):
+        out += line(x, 390, x, 460, STEEL, 3, ' opacity="0.5"')
+    out += line(0, 392, BW, 392, STEEL, 4)
+    # bench
+    out += rect(980, 520, 240, 22, BROWN, 4, INK) + rect(990, 542, 14, 40, DARKBROWN) + rect(1196, 542, 14, 40, DARKBROWN)
+    out += rain(BW, BH, 2, 120, PALE, 0.3, 28)
+    return out
+
+
+def c1_station():
+    out = rect(0, 0, BW, BH, "#3C4A66")
+    out += rect(0, 0, BW, 110, "#2C3850")
+    for x in range(0, BW, 160):
+        out += poly([(x, 0), (x + 80, 110), (x + 160, 0)], "#344260")
+        out += lamp(x + 80, 130, PALE)
+    # timetable board
+    out += rect(420, 160, 440, 170, INK, 8, INK) + rect(432, 172, 416, 146, "#1A1F2C", 4)
+    for r in range(5):
+        out += rect(446, 186 + r * 26, 60, 14, AMBER, 2) + rect(520, 186 + r * 26, 200, 14, CREAM, 2,
+                                                                 extra=' opacity="0.75"') + rect(740, 186 + r * 26, 90,
+                                                                                                 14, MINT, 2)
+    # platform
+    out += rect(0, 430, BW, 290, "#8C8F9A") + rect(0, 430, BW, 18, YELLOW, 0, INK, 3)
+    for x in range(0, BW, 64):
+        out += line(x, 448, x - 120, BH, "#7D808B", 3)
+    out += rect(0, 380, BW, 50, "#22283A")
+    out += line(0, 400, BW, 400, STEEL, 5) + line(0, 420, BW, 420, STEEL, 5)
+    # ticket machines
+    for x in (80, 210):
+        out += rect(x, 250, 100, 190, TEAL, 8, INK) + rect(x + 14, 270, 72, 54, SKY, 4, INK, 3) + rect(x + 30, 360, 40,
+                                                                                                      14, INK, 3)
+        out += rect(x + 20, 396, 60, 22, CHARCOAL, 3, INK, 2)
+    # pillars and bench
+    for x in (360, 920):
+        out += rect(x, 110, 44, 330, PALE, 2, INK)
+    out += rect(980, 470, 220, 20, TEAL, 4, INK) + rect(990, 490, 12, 36, INK) + rect(1180, 490, 12, 36, INK)
+    out += rect(1180, 150, 70, 100, CREAM, 6, INK) + circle(1215, 200, 30, PAPER, INK, 3) + line(1215, 200, 1215, 180,
+                                                                                                  INK, 4) + line(1215,
+                                                                                                                 200,
+                                                                                                                 1230,
+                                                                                                                 206,
+                                                                                                                 INK, 4)
+    return out
+
+
+def c1_depot():
+    out = sky("s3", "#101A33", "#2A3D66")
+    out += stars(BW, 360, 41, 120)
+    for i in range(6):
+        x = 200 + i * 170
+        out += line(x, 60 + i * 20, x + 60, 160 + i * 20, CREAM, 3, ' opacity="0.7"')
+    out += star_shape(980, 120, 40, YELLOW, INK, 3)
+    out += rect(0, 330, BW, 120, "#1E3558")
+    for i in range(12):
+        out += line(i * 110, 360 + (i % 3) * 20, i * 110 + 60, 360 + (i % 3) * 20, SKY, 3, ' opacity="0.5"')
+    out += path("M 0,420 Q 320,380 640,420 T 1280,420 L 1280,720 L 0,720 Z", "#3A3A4A")
+    # depot shed
+    out += poly([(60, 450), (60, 260), (300, 200), (540, 260), (540, 450)], "#4A4E63", INK)
+    out += rect(120, 300, 360, 150, "#2A2D3C", 0, INK, 3)
+    # the last carriage
+    out += rect(520, 400, 640, 170, "#C9CED8", 16, INK) + rect(520, 540, 640, 30, BLUE, 0, INK, 3)
+    for x in range(560, 1120, 110):
+        out += rect(x, 430, 80, 70, "#2A3550", 8, INK, 3)
+    out += rect(890, 430, 80, 70, "#F5D58A", 8, INK, 3) + glow(930, 465, 110, AMBER, 0.6)
+    for x in (600, 720, 960, 1080):
+        out += circle(x, 580, 26, CHARCOAL, INK, 3) + circle(x, 580, 9, STEEL)
+    out += line(0, 610, BW, 610, STEEL, 6) + line(0, 640, BW, 640, STEEL, 6)
+    return out
+
+
+# --- Chapter 2
+
+def seats_row(y, scale, colour, count, x0, gap):
+    out = ""
+    for i in range(count):
+        x = x0 + i * gap
+        out += rect(x, y, 90 * scale, 110 * scale, colour, 14 * scale, INK, 3)
+        out += rect(x + 8 * scale, y + 12 * scale, 74 * scale, 50 * scale, shade(colour), 10 * scale)
+    return out
+
+
+def c2_cinema_hall():
+    out = rect(0, 0, BW, BH, "#241A2A")
+    out += rect(200, 40, 880, 360, "#E8E4DA", 6, INK) + rect(200, 40, 880, 360, SKY, 6, extra=' opacity="0.25"')
+    out += poly([(200, 40), (260, 40), (200, 400)], WINE) + poly([(1080, 40), (1020, 40), (1080, 400)], WINE)
+    for side in (0, 1):
+        x = 0 if side == 0 else 1080
+        out += rect(x, 0, 200, BH, "#5A1E2E") + path(
+            f"M {x + 40},0 L {x + 40},{BH} M {x + 100},0 L {x + 100},{BH} M {x + 160},0 L {x + 160},{BH}",
+            stroke="#471624", sw=14)
+    out += poly([(640, 720), (560, 40), (720, 40)], CREAM, extra=' opacity="0.05"')
+    for r, (y, s) in enumerate([(420, 0.7), (480, 0.8), (550, 0.95), (630, 1.1)]):
+        gap = 100 * s
+        count = int(BW / gap) + 1
+        out += seats_row(y, s, WINE if r % 2 == 0 else "#8E3444", count, -20 + r * 14, gap)
+    for x in (60, 1220):
+        out += rect(x - 10, 300, 20, 40, "#7BE0A0", 4, INK, 2)
+    return out
+
+
+def c2_row_f():
+    out = rect(0, 0, BW, BH, "#1E1722")
+    out += rect(0, 0, BW, 260, "#2B2130") + rect(100, -40, 1080, 220, "#D8D6CC", 6, INK) + rect(100, -40, 1080, 220,
+                                                                                                   SKY, 6,
+                                                                                                   extra=' opacity="0.2"')
+    labels = [(150, "F5"), (430, "F6"), (710, "F7"), (990, "F8")]
+    for x, _ in labels:
+        out += rect(x, 300, 220, 300, "#8E3444", 30, INK) + rect(x + 18, 320, 184, 150, WINE, 22, INK, 3)
+        out += rect(x + 10, 470, 200, 120, "#7A2E3B", 18, INK, 3)
+    # cup holders between seats with three cups
+    for x in (390, 670, 950):
+        out += rect(x - 30, 440, 60, 150, "#3A2A36", 10, INK, 3) + ellipse(x, 440, 30, 10, "#2A1E28", INK, 3)
+    for x, c in ((390, AMBER), (670, AMBER), (950, RED)):
+        out += rect(x - 20, 370, 40, 74, c, 6, INK, 3) + rect(x - 22, 364, 44, 12, WHITE, 4, INK, 2) + line(x + 6, 364,
+                                                                                                              x + 14,
+                                                                                                              330, INK,
+                                                                                                              4)
+    # popcorn on F6
+    rnd = random.Random(7)
+    for _ in range(26):
+        out += circle(470 + rnd.uniform(0, 150), 480 + rnd.uniform(0, 60), rnd.uniform(6, 10), CREAM, INK, 2)
+    out += rect(0, 620, BW, 100, "#140F18")
+    out += poly([(640, 0), (540, 720), (740, 720)], CREAM, extra=' opacity="0.04"')
+    return out
+
+
+def c2_booth():
+    out = rect(0, 0, BW, BH, "#3A3340")
+    out += floor(560, "#2B2530", INK, 8)
+    # projector
+    out += rect(380, 260, 360, 200, CHARCOAL, 20, INK) + circle(460, 250, 80, SLATE, INK) + circle(660, 250, 80, SLATE,
+                                                                                                    INK)
+    out += circle(460, 250, 22, INK) + circle(660, 250, 22, INK)
+    out += rect(740, 320, 80, 70, STEEL, 10, INK) + poly([(820, 330), (1280, 200), (1280, 500), (820, 380)], CREAM,
+                                                          extra=' opacity="0.15"')
+    out += rect(420, 460, 40, 100, INK) + rect(660, 460, 40, 100, INK)
+    # window to the hall
+    out += rect(900, 140, 300, 180, "#1A1420", 6, INK) + rect(910, 150, 280, 160, "#D8D6CC", 4,
+                                                               extra=' opacity="0.3"')
+    # film cans and a bin
+    for i in range(4):
+        out += ellipse(120 + i * 10, 520 - i * 26, 70, 16, STEEL, INK, 3)
+    out += rect(1040, 470, 90, 100, GREY, 8, INK) + rect(1030, 460, 110, 18, SLATE, 4, INK, 3)
+    out += rect(60, 100, 200, 260, "#B58A5A", 6, INK)
+    for i, c in enumerate((PAPER, SAND, MINT, PAPER)):
+        out += rect(80 + (i % 2) * 90, 120 + (i // 2) * 110, 70, 90, c, 2, INK, 2)
+    out += lamp(560, 80, AMBER)
+    return out
+
+
+def c2_bar():
+    out = rect(0, 0, BW, BH, "#2C2030")
+    out += shelf(100, 80, 1080, 240, DARKBROWN, 9, 2)
+    rnd = random.Random(5)
+    for i in range(20):
+        x = 130 + i * 52
+        c = rnd.choice([AMBER, TEAL, WINE, MINT, SAND])
+        out += rect(x, 260, 26, 50, c, 6, INK, 2) + rect(x + 8, 240, 10, 22, c, 2, INK, 2)
+    out += rect(0, 420, BW, 60, BROWN, 6, INK) + rect(0, 480, BW, 240, DARKBROWN, 0, INK)
+    for x in range(120, BW, 240):
+        out += rect(x, 500, 80, 16, AMBER, 6, INK, 2) + line(x + 40, 516, x + 40, 640, INK, 8) + ellipse(x + 40, 650,
+                                                                                                         40, 10, INK)
+    for x in (300, 640, 980):
+        out += glow(x, 40, 160, AMBER, 0.4) + line(x, 0, x, 30, INK, 3) + circle(x, 40, 18,
+                                                                                                       YELLOW, INK, 3)
+    out += rect(560, 370, 30, 50, CREAM, 4, INK, 2) + rect(880, 380, 40, 40, SKY, 8, INK, 2)
+    return out
+
+
+# --- Chapter 3
+
+def c3_lift():
+    out = rect(0, 0, BW, BH, "#5A2A2E")
+    out += rect(240, 0, 800, BH, "#7A3A3C", 0, INK)
+    out += rect(300, 60, 680, 560, "#B06A5C", 6, INK) + rect(320, 80, 640, 520, "#C58A76", 4,
+                                                              extra=' opacity="0.45"')
+    out += line(640, 60, 640, 620, INK, 5)
+    out += rect(1060, 200, 120, 300, STEEL, 10, INK) + grid_buttons(1080, 230)
+    out += rect(0, 620, BW, 100, "#3A1C20")
+    out += circle(640, 30, 30, RED, INK) + glow(640, 30, 260, RED, 0.5)
+    out += rect(0, 0, BW, BH, RED, extra=' opacity="0.12"')
+    return out
+
+
+def grid_buttons(x, y):
+    out = ""
+    for r in range(5):
+        for c in range(2):
+            out += circle(x + 20 + c * 40, y + r * 48, 14, PALE, INK, 2)
+    return out
+
+
+def c3_corridor():
+    out = rect(0, 0, BW, BH, "#1C2233")
+    out += poly([(0, 0), (460, 200), (460, 520), (0, BH)], "#2A3248", INK)
+    out += poly([(BW, 0), (820, 200), (820, 520), (BW, BH)], "#2A3248", INK)
+    out += rect(460, 200, 360, 320, "#151A28", 0, INK)
+    out += poly([(0, BH), (460, 520), (820, 520), (BW, BH)], "#3A3F52", INK)
+    for i, (x1, x2) in enumerate(((60, 140), (240, 300), (980, 1040), (1140, 1220))):
+        y1 = 160 + i % 2 * 0
+        out += poly([(x1, 140 + x1 * 0.2), (x2, 140 + x2 * 0.22), (x2, 600 - x2 * 0.1), (x1, 610 - x1 * 0.1)]
+                    if x1 < 640 else [(x1, 180 - (x1 - 820) * 0.1), (x2, 170 - (x2 - 820) * 0.1),
+                                      (x2, 620 + (x2 - 1280) * 0.05), (x1, 600)], BROWN, INK, 3)
+    for x in (200, 1080):
+        out += rect(x - 30, 90, 60, 26, RED, 6, INK, 3) + glow(x, 103, 160, RED, 0.5)
+    out += rect(600, 240, 80, 30, "#3CB371", 4, INK, 2) + glow(640, 255, 120, "#3CB371", 0.4)
+    return out
+
+
+def c3_murata_office():
+    out = rect(0, 0, BW, BH, "#39435E")
+    out += floor(520, "#5A4A5A", INK, 10)
+    out += window(80, 100, 360, 300, "#101828", CHARCOAL, True)
+    out += shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
+    out += rect(860, 30, 380, 30, DARKBROWN, 4, INK) + circle(1050, 44, 8, STEEL, INK, 2)
+    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK) + rect(720, 420, 100,
+                                                                                                          170,
+                                                                                                          "#4A3024", 4,
+                                                                                                          INK)
+    out += rect(560, 330, 140, 50, PAPER, 4, INK, 3) + rect(480, 340, 50, 40, TEAL, 4, INK, 3)
+    out += rect(600, 250, 120, 90, CHARCOAL, 6, INK) + rect(610, 260, 100, 70, SLATE, 4)
+    out += rect(100, 520, 300, 160, WINE, 0, extra=' opacity="0.5"')
+    out += glow(640, 40, 380, CREAM, 0.2)
+    return out
+
+
+def building_map(dark):
+    out = rect(0, 0, BW, BH, "#101828" if dark else "#9FC2DE")
+    if not dark:
+        out += circle(1120, 110, 60, YELLOW, extra=' opacity="0.8"')
+        out += skyline(680, "#7FA3C2", 61, PAPER, hmin=120, hmax=360)
+    else:
+        out += stars(BW, 400, 62, 80)
+        out += skyline(680, "#1A2238", 61, AMBER, hmin=120, hmax=360)
+    # the tower cut open: nine floors
+    x, y0, w, fh = 420, 60, 440, 64
+    out += rect(x - 20, y0 - 30, w + 40, 9 * fh + 50, "#3C4F78" if dark else "#D7DEE8", 8, INK)
+    for i in range(9):
+        y = y0 + i * fh
+        out += rect(x, y, w, fh - 8, "#222B40" if dark else "#F4F0E6", 2, INK, 3)
+        out += rect(x + w - 70, y + 6, 56, fh - 20, "#2A3550" if dark else STEEL, 2, INK, 2)
+        out += rect(x + 10, y + fh - 22, 80, 12, RED if dark else TEAL, 2, extra=' opacity="0.6"')
+    out += rect(x - 20, y0 + 9 * fh + 6, w + 40, 40, "#2A3248" if dark else SLATE, 0, INK)
+    out += rect(0, 680, BW, 40, "#0C1220" if dark else "#5E7088")
+    return out
+
+
+def r_wall(base, trim, floor_c):
+    out = rect(0, 0, BW, BH, base) + rect(0, 0, BW, 40, trim, 0, INK, 3)
+    for x in range(20, BW, 64):
+        out += line(x, 40, x, 440, shade(base), 10, ' opacity="0.35"')
+    out += rect(0, 440, BW, 110, shade(base), 0, INK, 3) + rect(0, 436, BW, 10, trim, 0, INK, 2)
+    for x in range(40, BW, 160):
+        out += rect(x, 458, 120, 74, base, 4, INK, 2, ' opacity="0.6"')
+    out += rect(0, 560, BW, 160, floor_c) + rect(0, 548, BW, 16, trim, 0, INK, 3)
+    for x in range(0, BW, 80):
+        out += line(x, 564, x - 60, BH, shade(floor_c), 3)
+    return out
+
+
+def r1_east():
+    out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
+    out += rect(360, 120, 560, 430, BROWN, 6, INK) + rect(380, 140, 520, 180, shade(BROWN), 4, INK, 3)
+    out += rect(380, 340, 250, 190, shade(BROWN), 4, INK, 3) + rect(650, 340, 250, 190, shade(BROWN), 4, INK, 3)
+    out += circle(615, 436, 8, AMBER, INK, 2) + circle(665, 436, 8, AMBER, INK, 2)
+    # cow skull on the top shelf
+    out += path("M 560,200 C 560,170 720,170 720,200 L 700,290 C 690,310 590,310 580,290 Z", CREAM, INK)
+    out += path("M 560,196 C 520,190 500,160 506,140 C 530,160 548,170 570,176 Z", PAPER, INK, 3)
+    out += path("M 720,196 C 760,190 780,160 774,140 C 750,160 732,170 710,176 Z", PAPER, INK, 3)
+    out += ellipse(610, 224, 18, 14, INK) + ellipse(670, 224, 18, 14, INK) + ellipse(640, 280, 22, 10, SAND, INK, 3)
+    # chain across the lower doors
+    for i in range(9):
+        out += ellipse(430 + i * 48, 430, 22, 12, STEEL, INK, 3)
+    return out
+
+
+def r1_west():
+    out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
+    out += window(300, 110, 280, 330, "#1E2A44", DARKBROWN, True) + window(700, 110, 280, 330, "#1E2A44", DARKBROWN,
+                                                                           True)
+    out += rect(240, 90, 800, 28, WINE, 6, INK, 3)
+    out += rect(1090, 180, 120, 160, SAND, 4, INK) + rect(1104, 194, 92, 132, "#A0B8A0", 2)
+    return out
+
+
+def r1_south():
+    out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
+    out += rect(420, 110, 440, 250, CREAM, 6, INK) + rect(440, 130, 400, 210, "#7FA3C2", 4)
+    out += poly([(440, 340), (560, 220), (640, 290), (720, 200), (840, 340)], "#4E7A5A")
+    out += circle(780, 170, 24, YELLOW)
+    out += rect(300, 380, 680, 40, BROWN, 6, INK)
+    for i in range(3):
+        out += rect(320 + i * 110, 420, 100, 40, shade(BROWN), 4, INK, 3) + circle(370 + i * 110, 440, 6, AMBER, INK, 2)
+    out += rect(320, 460, 30, 100, DARKBROWN) + rect(930, 420, 30, 140, DARKBROWN)
+    out += rect(700, 420, 200, 120, shade(BROWN), 4, INK, 3) + rect(770, 450, 60, 40, CHARCOAL, 6, INK, 3)
+    return out
+
+
+def r1_north():
+    out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
+    out += circle(640, 170, 110, CREAM, INK) + circle(640, 170, 96, PAPER, INK, 3)
+    for i in range(12):
+        a = i * math.pi / 6
+        out += line(640 + 80 * math.cos(a), 170 + 80 * math.sin(a), 640 + 92 * math.cos(a), 170 + 92 * math.sin(a),
+                    INK, 5)
+    out += star_shape(640, 90, 10, RED, INK, 2) + circle(640, 170, 8, INK)
+    # twelve zodiac drawers
+    x0, y0 = 280, 320
+    for r in range(3):
+        for c in range(4):
+            x, y = x0 + c * 185, y0 + r * 75
+            out += rect(x, y, 170, 64, BROWN, 6, INK, 3) + circle(x + 85, y + 32, 10, AMBER, INK, 2)
+    out += rect(x0 - 20, y0 - 20, 780, 270, "none", 8, DARKBROWN, 10)
+    return out
+
+
+def r2_wall():
+    out = rect(0, 0, BW, BH, "#5E6F6A") + rect(0, 0, BW, 40, "#3E4F4A", 0, INK, 3)
+    for y in range(60, 540, 60):
+        for x in range(0 + (y // 60 % 2) * 60, BW, 120):
+            out += rect(x, y, 118, 58, "#6A7C76", 2, extra=' opacity="0.6"')
+    out += rect(0, 560, BW, 160, "#3A4440") + rect(0, 548, BW, 16, "#2E3834", 0, INK, 3)
+    for x in range(0, BW, 100):
+        for y in (600, 660):
+            out += rect(x + (y % 120) * 0.4, y, 96, 56, "#44504B", 2, INK, 1)
+    return out
+
+
+def r2_east():
+    out = r2_wall()
+    out += rect(380, 300, 400, 250, CHARCOAL, 8, INK) + rect(400, 270, 360, 30, STEEL, 4, INK, 3)
+    for x in (470, 690):
+        out += ellipse(x, 284, 60, 10, INK) + ellipse(x, 284, 40, 6, GREY)
+    out += rect(420, 360, 320, 150, "#2A2C34", 6, INK, 3) + rect(440, 380, 280, 110, "#1C1E24", 4)
+    out += rect(900, 160, 180, 140, PAPER, 4, INK) + rect(914, 174, 152, 112, "#A0B8C8", 2) + circle(990, 230, 30,
+                                                                                                      SAND)
+    out += rect(180, 120, 140, 180, "#8A6A4A", 6, INK) + line(180, 210, 320, 210, INK, 3)
+    return out
+
+
+def r2_west():
+    out = r2_wall()
+    out += rect(420, 360, 440, 190, PALE, 8, INK) + rect(440, 370, 400, 80, STEEL, 20, INK, 3)
+    out += path("M 640,300 L 640,250 L 700,250 L 700,290", stroke=STEEL, sw=16) + circle(640, 250, 14, STEEL, INK, 3)
+    out += rect(620, 300, 40, 20, STEEL, 4, INK, 3)
+    out += rect(420, 120, 440, 180, "#A8C8D0", 10, INK) + rect(440, 140, 400, 140, "#C8E0E4", 6,
+                                                                 extra=' opacity="0.6"')
+    out += rect(980, 200, 200, 26, BROWN, 4, INK) + line(1020, 226, 1020, 290, INK, 4) + line(1120, 226, 1120, 290, INK,
+                                                                                             4)
+    return out
+
+
+def r2_south():
+    out = r2_wall()
+    out += rect(260, 380, 760, 40, "#8A6A4A", 6, INK) + rect(280, 420, 40, 130, DARKBROWN) + rect(960, 420, 40, 130,
+                                                                                                   DARKBROWN)
+    out += rect(380, 130, 520, 40, "#8A6A4A", 6, INK)
+    for i, c in enumerate((BLUE, ORANGE, YELLOW, GREEN)):
+        x = 460 + i * 110
+        out += rect(x, 60, 30, 80, c, 12, INK, 3) + rect(x - 4, 56, 38, 10, PALE, 3, INK, 2)
+    out += rect(540, 270, 200, 110, BROWN, 6, INK) + rect(556, 282, 168, 86, shade(BROWN), 4)
+    for r in range(3):
+        for c in range(3):
+            out += rect(560 + c * 56, 286 + r * 28, 50, 24, "#6A4A34", 2, INK, 2)
+    return out
+
+
+def r2_north():
+    out = r2_wall()
+    out += rect(300, 100, 520, 420, "#4A5058", 10, INK)
+    for (cx, cy, r) in ((420, 220, 70), (560, 300, 56), (680, 200, 80), (520, 420, 60), (700, 420, 46)):
+        out += gear(cx, cy, r)
+    out += rect(840, 380, 320, 40, BROWN, 6, INK) + rect(860, 420, 30, 130, DARKBROWN) + rect(1110, 420, 30, 130,
+                                                                                               DARKBROWN)
+    out += rect(870, 300, 260, 86, SAND, 4, INK, 3) + path("M 890,330 Q 950,300 1000,340 T 1110,320", stroke=TEAL,
+                                                            sw=4)
+    out += circle(1000, 350, 14, "none", RED, 4)
+    return out
+
+
+def gear(cx, cy, r, fill=STEEL):
+    p = []
+    teeth = max(8, int(r / 7))
+    for i in range(teeth * 2):
+        a = i * math.pi / teeth
+        rr = r if i % 2 == 0 else r * 0.8
+        p.append((cx + rr * math.cos(a), cy + rr * math.sin(a)))
+    return poly(p, fill, INK, 3) + circle(cx, cy, r * 0.3, GREY, INK, 3)
+
+
+# --- Chapter 4
+
+def c4_lobby():
+    out = rect(0, 0, BW, BH, "#D7DEE8")
+    out += rect(0, 0, BW, 80, "#B8C4D4")
+    for x in range(0, BW, 200):
+        out += rect(x + 20, 100, 160, 360, "#A8C4DC", 4, INK, 3) + line(x + 100, 100, x + 100, 460, INK, 3)
+    out += floor(470, "#C8BBA8", INK, 12)
+    # tea stall
+    out += rect(80, 330, 420, 160, WINE, 8, INK) + rect(60, 300, 460, 40, AMBER, 6, INK)
+    for i in range(5):
+        out += ellipse(130 + i * 80, 300, 26, 10, CREAM, INK, 2) + path(
+            f"M {120 + i * 80},300 Q {130 + i * 80},270 {140 + i * 80},300", stroke=PALE, sw=3)
+    out += rect(120, 360, 340, 100, shade(WINE), 6)
+    # lifts
+    for x in (780, 1000):
+        out += rect(x, 180, 180, 290, STEEL, 4, INK) + line(x + 90, 180, x + 90, 470, INK, 4) + rect(x + 60, 150, 60, 20,
+                                                                                                     INK, 4)
+    out += circle(1220, 90, 26, PAPER, INK, 3) + line(1220, 90, 1220, 72, INK, 3) + line(1220, 90, 1232, 90, INK, 3)
+    out += rect(560, 380, 160, 90, CHARCOAL, 6, INK) + rect(572, 392, 136, 30, SLATE, 4)
+    return out
+
+
+def c4_control_room():
+    out = rect(0, 0, BW, BH, "#1E2632")
+    out += floor(560, "#2A323E", INK, 8)
+    for r in range(3):
+        for c in range(5):
+            x, y = 160 + c * 200, 80 + r * 130
+            out += rect(x, y, 180, 110, CHARCOAL, 6, INK) + rect(x + 10, y + 10, 160, 90,
+                                                                 ["#3A6A8A", "#4A7A6A", "#6A5A8A"][(r + c) % 3], 4)
+            out += rect(x + 10, y + 10, 160, 90, WHITE, 4, extra=' opacity="0.08"')
+    out += rect(120, 470, 1040, 90, SLATE, 8, INK)
+    for x in range(160, 1120, 70):
+        out += rect(x, 490, 50, 16, PALE, 3, INK, 2)
+    out += circle(1100, 520, 12, RED, INK, 2) + circle(1060, 520, 12, "#3CB371", INK, 2)
+    return out
+
+
+def c4_car_park():
+    out = rect(0, 0, BW, BH, "#3A3E48")
+    out += rect(0, 0, BW, 90, "#2E323A")
+    for x in range(0, BW, 320):
+        out += rect(x + 140, 90, 40, 470, "#6A6E78", 0, INK, 3) + rect(x + 130, 120, 60, 20, YELLOW, 2)
+    out += floor(460, "#4A4E58")
+    for x in range(0, BW, 200):
+        out += line(x, 470, x - 160, BH, PAPER, 6, ' opacity="0.6"')
+    # the barrier, raised
+    out += rect(900, 380, 60, 140, YELLOW, 6, INK) + line(930, 390, 1040, 150, PAPER, 14)
+    for i in range(5):
+        out += line(930 + i * 22, 390 - i * 48, 940 + i * 22, 370 - i * 48, RED, 14)
+    out += rect(1100, 300, 130, 220, STEEL, 6, INK) + rect(1116, 320, 98, 60, SKY, 4, INK, 2)
+    out += rect(200, 420, 320, 120, BLUE, 30, INK) + rect(240, 380, 220, 70, "#5A8ACB", 20, INK, 3)
+    out += circle(270, 540, 30, INK) + circle(450, 540, 30, INK)
+    return out
+
+
+def c4_rooftop():
+    out = sky("s4", "#121A30", "#3E3460")
+    out += stars(BW, 300, 71, 90)
+    out += circle(1040, 120, 50, CREAM, extra=' opacity="0.9"')
+    out += skyline(560, "#1C2440", 72, AMBER, hmin=150, hmax=380)
+    out += rect(0, 540, BW, 180, "#3A3E50", 0, INK)
+    for x in range(0, BW, 40):
+        out += line(x, 480, x, 560, STEEL, 4)
+    out += line(0, 480, BW, 480, STEEL, 6) + line(0, 520, BW, 520, STEEL, 3)
+    out += rect(80, 380, 160, 170, "#4A4E62", 4, INK) + rect(110, 420, 100, 130, "#2A2E40", 2, INK, 3)
+    out += rect(980, 420, 180, 120, "#5A5E72", 6, INK) + circle(1020, 420, 30, "#6A6E82", INK, 3)
+    return out
+
+
+# --- Chapter 5
+
+def c5_tenement():
+    out = sky("s5", "#2A1020", "#C0502C")
+    out += glow(640, 520, 620, ORANGE, 0.5)
+    out += rect(280, 140, 720, 460, "#5A3A34", 4, INK)
+    for r in range(4):
+        for c in range(6):
+            x, y = 310 + c * 115, 170 + r * 100
+            lit = (r + c) % 3 == 0
+            out += rect(x, y, 80, 70, ORANGE if lit else "#2A1A1C", 4, INK, 3)
+            if lit:
+                out += path(f"M {x + 10},{y + 70} Q {x + 20},{y + 20} {x + 40},{y + 40} Q {x + 60},{y} {x + 70},{y + 70} Z",
+                            YELLOW, extra=' opacity="0.85"')
+            out += rect(x - 6, y + 70, 92, 10, "#3A2624", 2, INK, 2)
+    out += path("M 260,140 L 640,60 L 1020,140 Z", "#4A2A28", INK)
+    for x in (200, 1080):
+        out += lantern(x, 240, 30, RED)
+    out += rect(0, 600, BW, 120, "#2A1A1C")
+    rnd = random.Random(9)
+    for _ in range(40):
+        x, y = rnd.uniform(200, 1100), rnd.uniform(20, 520)
+        out += circle(x, y, rnd.uniform(2, 5), YELLOW, extra=' opacity="0.8"')
+    return out
+
+
+def c5_floor7():
+    out = rect(0, 0, BW, BH, "#D0D6DE")
+    out += poly([(0, 0), (400, 180), (400, 500), (0, BH)], "#B8C0CC", INK)
+    out += poly([(BW, 0), (880, 180), (880, 500), (BW, BH)], "#B8C0CC", INK)
+    out += rect(400, 180, 480, 320, "#9AA4B2", 0, INK)
+    out += poly([(0, BH), (400, 500), (880, 500), (BW, BH)], "#A6B6C6", INK)
+    out += poly([(0, BH), (400, 500), (880, 500), (BW, BH)], SKY, extra=' opacity="0.35"')
+    out += rect(560, 240, 160, 260, BROWN, 4, INK) + circle(700, 380, 7, AMBER, INK, 2)
+    out += rect(100, 150, 120, 440, STEEL, 4, INK) + rect(110, 160, 100, 420, "#C8D8E8", 2, extra=' opacity="0.6"')
+    out += rect(900, 560, 60, 90, YELLOW, 6, INK) + poly([(900, 560), (930, 500), (960, 560)], YELLOW, INK, 3)
+    for x in (300, 640, 980):
+        out += rect(x - 60, 10, 120, 16, PAPER, 6, INK, 2)
+    for i in range(7):
+        out += ellipse(520 + i * 40, 690 - i * 26, 14, 7, "#8090A0", extra=' opacity="0.6"')
+    return out
+
+
+def title_bg():
+    out = sky("t1", "#141C34", "#3A2E58")
+    out += stars(BW, 320, 81, 100)
+    out += circle(980, 140, 70, CREAM, extra=' opacity="0.9"') + circle(1010, 125, 62, "#1C2440",
+                                                                        extra=' opacity="0.9"')
+    out += skyline(520, "#1E2642", 82, AMBER, hmin=140, hmax=360)
+    out += rect(0, 500, BW, 220, "#2A2440")
+    out += path("M 0,150 Q 320,230 640,170 Q 960,110 1280,180", stroke=INK, sw=3)
+    for i, x in enumerate(range(80, 1280, 140)):
+        t = x / 1280.0
+        y = 150 + 80 * math.sin(t * math.pi) * 0.6 + 30 - (30 if 0.3 < t < 0.7 else 0)
+        out += lantern(x, y + 20, 24, RED if i % 2 == 0 else ORANGE)
+    out += rain(BW, BH, 8, 140, PALE, 0.25, 30)
+    return out
+
+
+def gallery_bg():
+    out = rect(0, 0, BW, BH, "#2E2A40")
+    for x in range(0, BW, 64):
+        out += line(x, 0, x, BH, "#34304A", 30)
+    out += rect(0, 600, BW, 120, "#241F33")
+    for i, x in enumerate(range(100, 1280, 220)):
+        out += rect(x, 60, 120, 90, [SAND, MINT, PINK, SKY, CREAM, AMBER][i % 6], 4, INK, 3,
+                    f' transform="rotate({-6 + i * 3} {x + 60} 105)" opacity="0.35"')
+    return out
+
+
+def loading_back():
+    out = rect(0, 0, BW, BH, NIGHT)
+    for i in range(12):
+        out += line(-200 + i * 140, BH, 200 + i * 140, 0, DEEP, 40, ' opacity="0.5"')
+    out += circle(640, 360, 90, "none", AMBER, 6, ' opacity="0.4"') + lantern(640, 360, 40, RED, True)
+    return out
+
+
+BACKGROUNDS = {
+    "UI/BG/C1_Office": c1_office, "UI/BG/C1_Street": c1_street, "UI/BG/C1_SchoolPitch": c1_school_pitch,
+    "UI/BG/C1_Station": c1_station, "UI/BG/C1_Depot": c1_depot,
+    "UI/BG/C2_CinemaHall": c2_cinema_hall, "UI/BG/C2_RowF": c2_row_f, "UI/BG/C2_Booth": c2_booth,
+    "UI/BG/C2_Bar": c2_bar,
+    "UI/BG/C3_Lift": c3_lift, "UI/BG/C3_Corridor": c3_corridor, "UI/BG/C3_MurataOffice": c3_murata_office,
+    "UI/BG/C3_BuildingMap": lambda: building_map(True),
+    "UI/BG/R1East": r1_east, "UI/BG/R1West": r1_west, "UI/BG/R1South": r1_south, "UI/BG/R1North": r1_north,
+    "UI/BG/R2East": r2_east, "UI/BG/R2West": r2_west, "UI/BG/R2South": r2_south, "UI/BG/R2North": r2_north,
+    "UI/BG/C4_Lobby": c4_lobby, "UI/BG/C4_ControlRoom": c4_control_room, "UI/BG/C4_CarPark": c4_car_park,
+    "UI/BG/C4_Rooftop": c4_rooftop, "UI/BG/C4_BuildingMap": lambda: building_map(False),
+    "UI/BG/C5_Tenement": c5_tenement, "UI/BG/C5_Floor7": c5_floor7,
+    "UI/BG/GalleryBG": gallery_bg, "UI/Title/TitleBG": title_bg, "UI/Common/LoadingBack": loading_back,
+}
+
+
+def make():
+    return [write(k, svg(BW, BH, fn())) for k, fn in BACKGROUNDS.items()]
+
+
+if __name__ == "__main__":
+    print(len(make()))

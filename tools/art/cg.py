@@ -1,0 +1,141 @@
+"""The gallery pictures CG1-CG16 (UI/BG/<path> as the gallery's default rows name them), 1280 x 720."""
+from common import *
+import backgrounds as bgs
+import characters as ch
+import objects as obj
+
+
+def figure(key, face, x, y, scale=0.8, flip=False):
+    """A whole character with the given face, its canvas top-left at (x, y)."""
+    look = ch.CAST[key]
+    body = ch.body(key, look) + ch.head(key, look, face)
+    fl = f" translate(600,0) scale(-1,1)" if flip else ""
+    return group(body, f"translate({f(x)},{f(y)}) scale({f(scale)}){fl}")
+
+
+def lying(key, x, y, scale=0.6, angle=-84):
+    look = ch.CAST[key]
+    return group(ch.body(key, look) + ch.head(key, look, "sad"),
+                 f"translate({f(x)},{f(y)}) rotate({angle}) scale({f(scale)})")
+
+
+def tint(colour, opacity):
+    return rect(0, 0, 1280, 720, colour, extra=f' opacity="{opacity}"')
+
+
+def sepia(body):
+    return body + tint("#C89A5A", 0.35) + rect(20, 20, 1240, 680, "none", 0, CREAM, 30)
+
+
+def cg_lift():
+    return bgs.c3_lift() + figure("Hoshi", "surprised", 300, 140) + figure("Matsuda", "surprised", 560, 160,
+                                                                           flip=True) + tint(RED, 0.25)
+
+
+def cg_murata_in():
+    return (bgs.c3_murata_office() + tint(NIGHT, 0.35) + lying("Murata", 760, 700, 0.55, -80)
+            + figure("Hoshi", "surprised", 60, 120, 0.85) + glow(900, 560, 260, CREAM, 0.25))
+
+
+def cg_pipi01():
+    body = rect(0, 0, 1280, 720, "#8B5E3C") + "".join(line(0, y, 1280, y, "#7A5236", 6) for y in range(40, 720, 90))
+    inner = obj.strip_svg(obj.draw1())
+    return body + group(inner, "translate(340,40) scale(1.6)")
+
+
+def cg1():
+    return bgs.c1_street() + glow(170, 255, 200, AMBER, 0.7)
+
+
+def cg2():
+    body = bgs.c2_cinema_hall() + tint(CREAM, 0.12)
+    body += figure("Noshima", "normal", 560, 390, 0.45).replace(ch.CAST["Noshima"]["c1"], CHARCOAL)
+    return body + rect(560, 560, 220, 160, WINE, 12, INK, 3)
+
+
+def cg_ending():
+    body = bgs.c4_rooftop() + tint(AMBER, 0.18)
+    for i, (k, fc) in enumerate((("Tsuguo", "smile"), ("Ryu", "smile"), ("Hoshi", "smile"), ("Matsuda", "smile"),
+                                 ("Eiko", "smile"))):
+        body += figure(k, fc, 20 + i * 250, 190, 0.66)
+    body += figure("Pipi", "smile", 980, 150, 0.66)
+    return body
+
+
+def cg_orihara():
+    return bgs.c3_murata_office() + tint(NIGHT, 0.45) + glow(260, 250, 300, AMBER, 0.3) + figure("Orihara", "sad", 200,
+                                                                                                 150, 0.85)
+
+
+def cg_lan():
+    return bgs.c5_tenement() + figure("HoshiS", "sad", 330, 170, 0.7) + figure("RyuS", "surprised", 560, 190, 0.7)
+
+
+def cg_matsuda_down():
+    return (bgs.r1_north() + tint("#05070C", 0.55) + lying("Matsuda", 420, 800, 0.6, -86)
+            + glow(640, 170, 200, RED, 0.3) + figure("Cleaning", "normal", 980, 80, 0.8).replace("<g", '<g opacity="0.35"', 1))
+
+
+def cg_pipicry():
+    return bgs.c1_depot() + figure("Hinata", "sad", 360, 140, 0.8) + figure("Pipi", "smile", 540, 230, 0.8) + figure(
+        "Arai", "smile", 820, 160, 0.75)
+
+
+def cg_sms_chow():
+    body = rect(0, 0, 1280, 720, "#3A2A22") + rect(0, 420, 1280, 300, BROWN, 0, INK, 4)
+    body += bgs.shelf(80, 60, 1120, 320, DARKBROWN, 17, 2)
+    inner = obj.strip_svg(obj.earring())
+    return body + group(inner, "translate(440,250) scale(1.0)")
+
+
+def cg_sms_jan():
+    body = bgs.building_map(True)
+    return body + rect(420, 60, 440, 56, AMBER, 2, INK, 3) + glow(640, 88, 300, AMBER, 0.5)
+
+
+def cg_sms_kim():
+    body = bgs.c4_car_park() + tint(NIGHT, 0.4)
+    body += glow(300, 470, 220, YELLOW, 0.6) + glow(420, 470, 220, YELLOW, 0.6)
+    body += rect(0, 0, 1280, 60, INK, extra=' opacity="0.7"') + rect(30, 20, 220, 20, "#E0E0E0", 3) + circle(1240, 30,
+                                                                                                           12, RED)
+    return body
+
+
+def cg_all():
+    body = bgs.title_bg()
+    keys = ["Tsuguo", "Hinata", "Ryu", "Hoshi", "Matsuda", "Orihara", "Murata", "Oda", "Eiko", "Noshima", "Yama"]
+    for i, k in enumerate(keys):
+        body += figure(k, "smile" if i % 2 == 0 else "normal", -40 + i * 112, 240 + (i % 2) * 30, 0.55)
+    body += figure("Pipi", "smile", 560, 340, 0.55) + figure("Meimei", "smile", 460, 350, 0.55)
+    return body
+
+
+def cg_photo_arai():
+    body = bgs.sky("pa", "#9FC8E8", "#F4E9D4") + rect(0, 420, 1280, 300, SAND) + path(
+        "M 0,420 Q 320,390 640,420 T 1280,420 L 1280,470 L 0,470 Z", SKY)
+    body += circle(1040, 140, 70, YELLOW, extra=' opacity="0.9"')
+    body += figure("Hinata", "smile", 380, 120, 0.8) + figure("Pipi", "smile", 600, 170, 0.6)
+    return sepia(body)
+
+
+def cg_sms_chan():
+    body = bgs.c5_tenement().replace("#C0502C", "#7FA3C2").replace("#2A1020", "#4A6A8A")
+    body = bgs.sky("sc", "#7FA3C2", "#DDE6EE") + body.split("</linearGradient></defs>", 1)[-1]
+    for i, (k, fc) in enumerate((("Tsuguo", "smile"), ("MurataS", "normal"), ("HoshiS", "smile"), ("RyuS", "smile"),
+                                 ("Eiko", "smile"))):
+        body += figure(k, fc, 60 + i * 240, 200, 0.62)
+    return sepia(body)
+
+
+CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, "CG1": cg1, "CG2": cg2,
+       "ending": cg_ending, "CG_Orihara": cg_orihara, "lan": cg_lan, "Matsuda_down": cg_matsuda_down,
+       "Pipicry": cg_pipicry, "SMS_ChowCG": cg_sms_chow, "SMS_JanCG": cg_sms_jan, "SMS_KimCG": cg_sms_kim,
+       "AllCharacters": cg_all, "Photo_CG_Arai": cg_photo_arai, "SMS_ChanCG": cg_sms_chan}
+
+
+def make():
+    return [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+
+
+if __name__ == "__main__":
+    print(len(make()))
