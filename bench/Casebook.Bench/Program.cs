@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Casebook.Desktop.Hosting;
 using Casebook.Desktop.Platform;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Headless;
@@ -10,17 +11,17 @@ namespace Casebook.Bench;
 
 /// <summary>
 /// Benchmarks, each figure a ratio to a baseline measured in the same run:
-///   headless   frame cost without a window: an empty world against 2,000 quads
+///   headless   frame cost without a window: an empty world against 2,000 sprites and 2,000 glyphs of mixed CJK text
 ///   window     the same in the raylib window (under xvfb-run here)
 ///   startup    start of the program to its first drawn frame, against a start that only prints the help text
 ///   saves      slot file and global.sav write and read, and the four languages' text tables
 ///   text       rich-text layout of a 200-character CJK line, against its glyph look-ups alone
-///   card FILE [W H]  saves a screenshot of the quads and the orientation test card (to look at), in a W x H window
+///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
+///   scene FILE [W H]  saves a screenshot of the frame-cost scene
 /// </summary>
 public static class Program
 {
-    private const int Quads = 2000;
-    private static readonly AppFolders Folders = new(Path.GetTempPath(), [], Path.Combine(Path.GetTempPath(), "casebook-bench"));
+    private const string SceneName = "2,000 sprites + 2,000 glyphs";
 
     public static int Main(string[] args)
     {
@@ -32,7 +33,8 @@ public static class Program
             case "startup": Startup(); break;
             case "saves": SaveFilesBench.Run(); break;
             case "text": TextLayoutBench.Run(); break;
-            case "card" when args.Length > 1: return Card(args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
+            case "card" or "scene" when args.Length > 1:
+                return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
                 Headless();
                 SaveFilesBench.Run();
@@ -47,10 +49,13 @@ public static class Program
         return 0;
     }
 
-    private static GameHost Host(IBackend backend, int quads)
+    /// <summary>A world as the program makes it, over the repository's content (for its fonts) when it is found.</summary>
+    private static GameHost Host(IBackend backend, bool scene)
     {
-        var host = new GameHost(new LaunchOptions(), Folders, backend);
-        if (quads > 0) host.World.Services.Require<ScreenDrawers>().Add(new QuadField(quads));
+        var content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory) ?? Path.GetTempPath();
+        var folders = new AppFolders(content, [], Path.Combine(Path.GetTempPath(), "casebook-bench"));
+        var host = new GameHost(new LaunchOptions(), folders, backend, new AssetStore(content));
+        if (scene) SpriteTextScene.Build(host.World);
         return host;
     }
 
@@ -64,19 +69,19 @@ public static class Program
     {
         var report = new Report();
         var empty = new HeadlessBackend();
-        report.Baseline("headless frame, empty world", Measure.MedianMilliseconds(Frame(Host(empty, 0), empty)));
+        report.Baseline("headless frame, empty world", Measure.MedianMilliseconds(Frame(Host(empty, false), empty)));
         var full = new HeadlessBackend();
-        report.Figure($"headless frame, {Quads:N0} quads", Measure.MedianMilliseconds(Frame(Host(full, Quads), full)), "under 1 ms");
+        report.Figure($"headless frame, {SceneName}", Measure.MedianMilliseconds(Frame(Host(full, true), full)), "under 1 ms");
     }
 
     private static void Window()
     {
         using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
         var report = new Report();
-        var empty = Host(backend, 0);
+        var empty = Host(backend, false);
         report.Baseline("window frame, empty world", Measure.MedianMilliseconds(Frame(empty, backend), 20, 15, 10));
-        var full = Host(backend, Quads);
-        report.Figure($"window frame, {Quads:N0} quads", Measure.MedianMilliseconds(Frame(full, backend), 20, 15, 10));
+        var full = Host(backend, true);
+        report.Figure($"window frame, {SceneName}", Measure.MedianMilliseconds(Frame(full, backend), 20, 15, 10));
     }
 
     private static void Startup()
@@ -146,12 +151,16 @@ public static class Program
         return p;
     }
 
-    private static int Card(string file, (int W, int H)? size)
+    private static int Shot(string what, string file, (int W, int H)? size)
     {
-        using var backend = RaylibBackend.Open("Casebook test card", trySound: false) ?? throw new InvalidOperationException("no window");
+        using var backend = RaylibBackend.Open("Casebook " + what, trySound: false) ?? throw new InvalidOperationException("no window");
         if (size is { } s) Raylib_cs.Raylib.SetWindowSize(s.W, s.H);
-        var host = Host(backend, 300);
-        host.World.Services.Require<ScreenDrawers>().Add(new TestCard(backend.Render));
+        var host = Host(backend, what == "scene");
+        if (what == "card")
+        {
+            host.World.Services.Require<ScreenDrawers>().Add(new QuadField(300));
+            host.World.Services.Require<ScreenDrawers>().Add(new TestCard(backend.Render));
+        }
         for (var i = 0; i < 5; i++)
         {
             host.World.Step(1f / 60f);
