@@ -15,6 +15,7 @@ namespace Casebook.Bench;
 ///   window     the same in the raylib window (under xvfb-run here)
 ///   startup    start of the program to its first drawn frame, against a start that only prints the help text
 ///   saves      slot file and global.sav write and read, and the four languages' text tables
+///   gallery    the widget gallery scene's frame, headless and in the window, against an empty scene
 ///   text       rich-text layout of a 200-character CJK line, against its glyph look-ups alone
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
@@ -33,17 +34,19 @@ public static class Program
             case "startup": Startup(); break;
             case "saves": SaveFilesBench.Run(); break;
             case "text": TextLayoutBench.Run(); break;
+            case "gallery": GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
                 Headless();
                 SaveFilesBench.Run();
                 TextLayoutBench.Run();
+                GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|all|card FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|all|card FILE [W H]]");
                 return 2;
         }
         return 0;
