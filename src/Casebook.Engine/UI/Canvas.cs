@@ -230,9 +230,18 @@ public sealed class Canvas : Component, IScreenDrawer
         foreach (var item in CollectItems())
         {
             if (!item.Drawn || item.Group.Alpha <= 0f) continue;
-            context.LocalToScreen = item.Component.Transform.LocalToWorld * toScreen;
+            var local = item.Component.Transform.LocalToWorld;
             context.Scissor = item.Clip;
             context.GroupAlpha = item.Group.Alpha;
+            if (item.Component is Graphic && item.Component.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
+            {
+                var d = shadow.EffectDistance;
+                context.LocalToScreen = Matrix4x4.CreateTranslation(d.X, d.Y, 0) * local * toScreen;
+                context.ColorOverride = shadow.EffectColor;
+                item.Drawable.Populate(context);
+                context.ColorOverride = null;
+            }
+            context.LocalToScreen = local * toScreen;
             item.Drawable.Populate(context);
         }
     }

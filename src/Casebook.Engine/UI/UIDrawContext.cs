@@ -26,10 +26,17 @@ public sealed class UIDrawContext
     /// <summary>Opacity of the canvas groups above the current graphic.</summary>
     public float GroupAlpha { get; internal set; } = 1f;
 
+    /// <summary>While set (drawing a shadow), every colour is replaced by this one, keeping the colour's own alpha times this alpha.</summary>
+    public Color? ColorOverride { get; internal set; }
+
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, LocalToScreen);
 
-    /// <summary>The colour with the group opacity applied, packed for vertices.</summary>
-    public uint Pack(Color c) => Vertex.Pack(c with { A = c.A * GroupAlpha });
+    /// <summary>The colour with the group opacity (and any override) applied, packed for vertices.</summary>
+    public uint Pack(Color c)
+    {
+        if (ColorOverride is { } o) c = o with { A = o.A * c.A };
+        return Vertex.Pack(c with { A = c.A * GroupAlpha });
+    }
 
     /// <summary>A local rectangle with a uv rectangle (v down from the top, as textures are stored).</summary>
     public void AddRect(Texture? texture, Material? material, Rect local, Rect uv, Color color)
@@ -45,6 +52,11 @@ public sealed class UIDrawContext
     public void AddQuad(Texture? texture, Material? material, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
         Vector2 uvTl, Vector2 uvTr, Vector2 uvBr, Vector2 uvBl, uint rgba)
     {
+        if (ColorOverride is { } o)
+        {
+            var (r, g, b, oa) = o.ToBytes();
+            rgba = (uint)(r | (g << 8) | (b << 16)) | ((uint)((rgba >> 24) * (oa / 255f)) << 24);
+        }
         var a = (uint)((rgba >> 24) * GroupAlpha);
         rgba = (rgba & 0x00FFFFFF) | (Math.Min(a, 255u) << 24);
         List.AddQuad(texture, material, Scissor, ToScreen(tl), ToScreen(tr), ToScreen(br), ToScreen(bl), uvTl, uvTr, uvBr, uvBl, rgba);

@@ -148,4 +148,18 @@ public class RichTextTests
         label.Text = "";
         Assert.Equal(r.X - 1, label.CaretRect(0).X, 3);
     }
+
+    [Fact]
+    public void AShadowDrawsTheTextOnceMoreBehindInItsColour()
+    {
+        var (rig, label) = Label("<color=#FF000080>a</color>");
+        var shadow = label.GameObject.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(2, -3);
+        shadow.EffectColor = Color.Black;
+        var v = Drawn(rig);
+        Assert.Equal(8, v.Count);
+        Assert.Equal(v[4].Position + new Vector2(2, 3), v[0].Position); // behind, moved right and down
+        Assert.Equal(Vertex.Pack(new Color(0, 0, 0, 128 / 255f)), v[0].Rgba); // the text's alpha is kept
+        Assert.Equal(Vertex.Pack(new Color(1, 0, 0, 128 / 255f)), v[4].Rgba);
+    }
 }
