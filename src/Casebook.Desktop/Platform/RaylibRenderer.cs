@@ -25,6 +25,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Triangles drawn between checks of rlgl's batch room (well below its 32768 vertices).</summary>
     private const int TrianglesPerChunk = 1024;
 
+    /// <summary>Indices from which a batch goes through a mesh upload rather than rlgl's per-vertex calls.</summary>
+    private const int MeshThreshold = 96;
+
+    private RaylibMeshStream? meshes;
+
     private readonly Dictionary<EngineTexture, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private bool drawing;
@@ -101,7 +106,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
             var (id, flipV) = Resolve(batch.Texture);
             var end = batch.FirstIndex + batch.IndexCount - batch.IndexCount % 3;
-            for (var chunk = batch.FirstIndex; chunk < end; chunk += TrianglesPerChunk * 3)
+            var start = batch.FirstIndex;
+            if (end - start >= MeshThreshold)
+            {
+                // What rlgl has gathered so far goes first, to keep the drawing order.
+                Rlgl.DrawRenderBatchActive();
+                meshes ??= new RaylibMeshStream();
+                while (start < end)
+                {
+                    var used = meshes.Draw(vertices, indices[start..end], id, flipV);
+                    if (used == 0) break;
+                    start += used;
+                }
+            }
+            for (var chunk = start; chunk < end; chunk += TrianglesPerChunk * 3)
             {
                 var chunkEnd = Math.Min(end, chunk + TrianglesPerChunk * 3);
                 // Room for the chunk and the padding rlgl puts between draws.
@@ -222,6 +240,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
         textures.Clear();
         targets.Clear();
+        meshes?.Dispose();
+        meshes = null;
     }
 
     /// <summary>Rows of an RGBA8 picture in the other order (GL keeps the bottom row first).</summary>
