@@ -34,11 +34,12 @@ public sealed class Canvas : Component, IScreenDrawer
         {
             if (overrideSorting == value) return;
             overrideSorting = value;
-            if (IsActiveAndEnabled) { Unregister(); Register(); }
+            Drawers?.Invalidate();
         }
     }
 
-    public bool Visible => IsActiveAndEnabled;
+    /// <summary>Drawn by the screen only while it draws by itself (a canvas inside another is drawn by that one).</summary>
+    public bool Visible => IsActiveAndEnabled && DrawsSeparately;
 
     /// <summary>The topmost canvas this one belongs to (itself at the root); it fixes the screen mapping.</summary>
     public Canvas RootCanvas
@@ -77,9 +78,10 @@ public sealed class Canvas : Component, IScreenDrawer
 
     protected internal override void OnDisable() => Unregister();
 
+    // every live canvas is registered; whether it draws by itself is decided when drawing, so moving a
+    // canvas under another (or out of it) needs no bookkeeping
     private void Register()
     {
-        if (!DrawsSeparately) return;
         var drawers = Drawers;
         if (drawers is null) World.Services.Set(drawers = new ScreenDrawers());
         drawers.Add(this);
@@ -159,7 +161,7 @@ public sealed class Canvas : Component, IScreenDrawer
         var world = World.CurrentOrNull;
         if (world is null) return;
         foreach (var c in UIRegistry.For(world).Canvases.ToArray())
-            if (c.IsActiveAndEnabled) c.UpdateLayout();
+            if (c.IsActiveAndEnabled && c.DrawsSeparately) c.UpdateLayout();
     }
 
     /// <summary>The drawables of this canvas in drawing order, with their clip and group state.</summary>
@@ -186,7 +188,7 @@ public sealed class Canvas : Component, IScreenDrawer
         if (!isStart)
         {
             var nested = go.GetComponent<Canvas>();
-            if (nested is not null && nested.IsActiveAndEnabled && nested.overrideSorting) return;
+            if (nested is not null && nested.IsActiveAndEnabled && nested.DrawsSeparately) return;
         }
         var comps = go.Components;
         RectMask? mask = null;
@@ -223,6 +225,7 @@ public sealed class Canvas : Component, IScreenDrawer
 
     public void Draw(DrawList screen)
     {
+        if (!DrawsSeparately) return;
         UpdateLayout();
         var toScreen = WorldToScreen;
         context ??= new UIDrawContext(screen);
@@ -252,6 +255,7 @@ public sealed class Canvas : Component, IScreenDrawer
     /// </summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        if (!DrawsSeparately) return null;
         var list = CollectItems();
         var world = ScreenToWorld(screen);
         for (var i = list.Count - 1; i >= 0; i--)

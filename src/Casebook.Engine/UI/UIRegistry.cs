@@ -2,7 +2,7 @@ using Casebook.Engine.Core;
 
 namespace Casebook.Engine.UI;
 
-/// <summary>The canvases of a world that draw by themselves (a world service), for raycasts and forced layout.</summary>
+/// <summary>The live canvases of a world (a world service), for raycasts and forced layout.</summary>
 public sealed class UIRegistry
 {
     private readonly List<Canvas> canvases = new();
@@ -24,7 +24,7 @@ public sealed class UIRegistry
     {
         var list = new List<Canvas>(canvases.Count);
         for (var i = canvases.Count - 1; i >= 0; i--)
-            if (canvases[i].IsActiveAndEnabled) list.Add(canvases[i]);
+            if (canvases[i].IsActiveAndEnabled && canvases[i].DrawsSeparately) list.Add(canvases[i]);
         // stable: OrderByDescending keeps the reversed registration order among equal sort orders
         return list.OrderByDescending(c => c.SortOrder).ToList();
     }

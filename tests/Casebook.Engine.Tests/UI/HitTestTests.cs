@@ -145,4 +145,50 @@ public class HitTestTests
         var drawers = rig.World.Services.Get<ScreenDrawers>()!.InOrder();
         Assert.Equal([topCanvas, rig.Canvas], drawers.Cast<Canvas>().ToArray());
     }
+
+    /// <summary>Which canvases the screen draws, in order, and how many quads the frame has.</summary>
+    private static (string[] drawers, int quads) Screen(UiRig rig)
+    {
+        var list = new DrawList(1280, 720);
+        var names = new List<string>();
+        foreach (var d in rig.World.Services.Get<ScreenDrawers>()!.InOrder())
+        {
+            if (!d.Visible) continue;
+            names.Add(((Canvas)d).Name);
+            d.Draw(list);
+        }
+        return (names.ToArray(), list.VertexCount / 4);
+    }
+
+    private static void AssertScreen(UiRig rig, int quads, params string[] drawers)
+    {
+        var (names, count) = Screen(rig);
+        Assert.Equal(drawers, names);
+        Assert.Equal(quads, count);
+    }
+
+    [Fact]
+    public void ACanvasInsideAnotherIsDrawnOnceWhereverItIsMoved()
+    {
+        var rig = new UiRig();
+        var dialog = new GameObject(rig.World, "Dialog", rect: true);
+        dialog.AddComponent<Canvas>();
+        rig.Box("Panel", -340, -60, 100, 100, dialog.Transform); // screen (300, 300) from the centre
+        Assert.Equal("Panel", HitName(rig, 300, 300));
+        AssertScreen(rig, 1, "Canvas", "Dialog");
+
+        dialog.Transform.SetParent(rig.CanvasObject.Transform, false);  // now part of the main canvas
+        AssertScreen(rig, 1, "Canvas");
+        Assert.Equal("Panel", HitName(rig, 300, 300));
+
+        var nested = dialog.GetComponent<Canvas>()!;
+        nested.OverrideSorting = true;                                  // draws by itself again, on top
+        nested.SortOrder = 5;
+        AssertScreen(rig, 1, "Canvas", "Dialog");
+        Assert.Equal("Panel", HitName(rig, 300, 300));
+
+        dialog.Transform.SetParent(null, false);
+        nested.OverrideSorting = false;
+        AssertScreen(rig, 1, "Canvas", "Dialog");
+    }
 }
