@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Casebook.Engine.Assets;
+using Casebook.Engine.Animation;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
@@ -36,6 +37,7 @@ public sealed class GameHost
         World.Services.Set(folders);
         World.Services.Set(backend);
         assets?.AttachTo(World);
+        if (assets is not null) RigLoader.Register(assets);
         if (scenes is not null) World.Scenes.Source = scenes;
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
         InputSystem.Install(World, input);

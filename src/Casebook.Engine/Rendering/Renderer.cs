@@ -12,8 +12,16 @@ namespace Casebook.Engine.Rendering;
 public abstract class Renderer : Component
 {
     private Material?[] shared = [null];
-    private Material[]? instances;
-    private Renderer? instancesOwner;
+    private Copies? copies;
+
+    // held in a class so that an object copy keeps pointing at the original's owner and makes copies of its own
+    private sealed class Copies(Material[] items, Renderer owner)
+    {
+        public Material[] Items { get; } = items;
+        public Renderer Owner { get; } = owner;
+    }
+
+    private Material[]? instances => copies is { } c && ReferenceEquals(c.Owner, this) ? c.Items : null;
 
     public string SortingLayerName { get; set; } = SortingLayers.Default;
     public int SortingOrder { get; set; }
@@ -33,7 +41,7 @@ public abstract class Renderer : Component
         {
             shared = value.ToArray();
             if (shared.Length == 0) shared = [null];
-            instances = null;
+            copies = null;
         }
     }
 
@@ -42,17 +50,18 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (instances is null || instancesOwner != this || instances.Length != shared.Length)
+            var own = instances;
+            if (own is null || own.Length != shared.Length)
             {
-                // a copied object arrives with the original's copies: it gets copies of its own
-                var from = instancesOwner != this && instances is not null ? instances : null;
+                // a copied object arrives with the original's copies: it gets copies of those
+                var from = copies?.Items;
                 var made = new Material[shared.Length];
                 for (var i = 0; i < shared.Length; i++)
                     made[i] = (from is not null && i < from.Length ? from[i] : shared[i])?.Copy() ?? new Material(DefaultShader);
-                instances = made;
-                instancesOwner = this;
+                copies = new Copies(made, this);
+                own = made;
             }
-            return instances;
+            return own;
         }
     }
 
@@ -62,8 +71,7 @@ public abstract class Renderer : Component
         set
         {
             SharedMaterial = value;
-            instances = [value];
-            instancesOwner = this;
+            copies = new Copies([value], this);
         }
     }
 
@@ -72,7 +80,8 @@ public abstract class Renderer : Component
     /// <summary>The material drawn at a slot: this renderer's copy when one was made, else the shared one.</summary>
     public Material? MaterialForDraw(int index)
     {
-        if (instances is not null && instancesOwner == this && index < instances.Length) return Plain(instances[index]);
+        var own = instances;
+        if (own is not null && index < own.Length) return Plain(own[index]);
         return index < shared.Length ? Plain(shared[index]) : Plain(shared[^1]);
     }
 
@@ -85,7 +94,7 @@ public abstract class Renderer : Component
     {
         get
         {
-            var m = instances is not null && instancesOwner == this ? instances[0] : SharedMaterial;
+            var m = instances is { } own ? own[0] : SharedMaterial;
             if (m is not null && m.Floats.TryGetValue("_StencilComp", out var comp))
                 return (int)comp switch
                 {
@@ -105,6 +114,12 @@ public abstract class Renderer : Component
 
     /// <summary>Adds this renderer's triangles for one camera.</summary>
     protected internal abstract void Render(RenderContext context);
+
+    /// <summary>A copy of an object whose renderer had material copies gets copies of those at once.</summary>
+    protected internal override void Awake()
+    {
+        if (copies is not null && !ReferenceEquals(copies.Owner, this)) _ = Materials;
+    }
 
     protected internal override void OnEnable() => RendererRegistry.For(World).Add(this);
 

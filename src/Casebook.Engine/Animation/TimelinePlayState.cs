@@ -1,0 +1,8 @@
+namespace Casebook.Engine.Animation;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
