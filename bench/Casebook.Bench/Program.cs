@@ -46,7 +46,7 @@ public static class Program
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|all|card FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;
