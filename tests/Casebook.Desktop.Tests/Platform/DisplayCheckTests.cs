@@ -11,9 +11,9 @@ public class DisplayCheckTests
     [InlineData(null, null, false)]
     public void AWindowNeedsAnXOrWaylandDisplay(string? display, string? wayland, bool opens)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var problem = DisplayCheck.Problem(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
-        Assert.Equal(opens, problem is null);
+        // Windows and macOS always have a display.
+        Assert.Equal(opens || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), problem is null);
         if (problem is not null)
         {
             Assert.StartsWith("no display", problem);
