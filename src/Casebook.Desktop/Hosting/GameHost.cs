@@ -41,7 +41,8 @@ public sealed class GameHost
         if (scenes is not null) World.Scenes.Source = scenes;
         IInputBackend input = replay is null ? backend.Input : new ReplayInput(replay, () => World.Time.FrameCount);
         InputSystem.Install(World, input);
-        AudioSystem.Install(World, backend.Audio);
+        var audio = AudioSystem.Install(World, backend.Audio);
+        if (assets is not null) AudioClipLoader.Register(assets, audio);
         Rendering = RenderSystem.Install(World, backend.Render, backend.Window);
     }
 

@@ -37,8 +37,8 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     /// </summary>
     public bool Rasterize { get; set; }
 
-    /// <summary>Every list handed to <see cref="RenderToTexture"/>, with its target, since the last clear (for tests).</summary>
-    public List<(RenderTexture Target, int Batches)> RenderedTargets { get; } = new();
+    /// <summary>Every list handed to <see cref="RenderToTexture"/>: its target and a copy of its batches (for tests).</summary>
+    public List<(RenderTexture Target, DrawBatch[] Batches)> RenderedTargets { get; } = new();
 
     private readonly Dictionary<RenderTexture, byte[]> targetPixels = new(ReferenceEqualityComparer.Instance);
     private byte[]? screenPixels;
@@ -57,7 +57,7 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     public void RenderToTexture(DrawList list, RenderTexture target)
     {
         LastRendered = list;
-        RenderedTargets.Add((target, list.Batches.Count));
+        RenderedTargets.Add((target, list.Batches.ToArray()));
         if (!Rasterize) return;
         var pixels = PixelsOf(target);
         SoftwareRasterizer.Draw(list, pixels, target.Width, target.Height, PixelsOf);

@@ -1,0 +1,45 @@
+namespace Casebook.Engine.Rendering;
+
+/// <summary>
+/// A two-pass blur of the camera's picture: down-sampled by <see cref="DownSample"/>, then blurred across and
+/// along by the "Blur" shader's passes 0 and 1 <see cref="Iterations"/> times, each iteration's reach
+/// "_BlurSize" = <see cref="Strength"/> + iteration x <see cref="Spread"/> texels.
+/// </summary>
+public sealed class BlurEffect : ImageEffect
+{
+    public const string ShaderName = "Blur";
+
+    public float Strength { get; set; } = 1f;
+    public float Spread { get; set; } = 0.6f;
+    public int Iterations { get; set; } = 2;
+    public int DownSample { get; set; } = 2;
+
+    /// <summary>The blur material (a "Blur" material of this effect's own when none is set).</summary>
+    public Material Material { get; set; } = new(ShaderName);
+
+    protected internal override void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination)
+    {
+        if (Iterations <= 0 || Strength <= 0 && Spread <= 0)
+        {
+            context.Blit(source, destination);
+            return;
+        }
+        var down = Math.Max(1, DownSample);
+        var w = Math.Max(1, source.Width / down);
+        var h = Math.Max(1, source.Height / down);
+        var a = context.GetTemporary(w, h);
+        context.Blit(source, a);
+        for (var i = 0; i < Iterations; i++)
+        {
+            Material.SetFloat("_BlurSize", Strength + i * Spread);
+            var b = context.GetTemporary(w, h);
+            context.Blit(a, b, Material, 0);
+            context.ReleaseTemporary(a);
+            a = context.GetTemporary(w, h);
+            context.Blit(b, a, Material, 1);
+            context.ReleaseTemporary(b);
+        }
+        context.Blit(a, destination);
+        context.ReleaseTemporary(a);
+    }
+}
