@@ -6,21 +6,30 @@ Modules in tools/art/: common (palette, helpers), characters (bodies, expression
 backgrounds (scenes, escape-room walls, building maps, title and loading backdrops), objects (clue pictures and
 escape-room items), ui (frames, buttons, icons, cursors, phone, title pieces, confrontation masks, shatter maps),
 cg (the sixteen gallery pictures). Pictures are rasterised by the asset store at load; PNGs are not made here.
+tools/art/pictures.txt lists what the last run made; a picture that a run no longer makes is removed, and no
+other file under content/Resources/ is touched (other folders there are written by hand or by other tools).
 """
 import os
-import shutil
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "art"))
 import common  # noqa: E402
 import characters, backgrounds, objects, ui, cg  # noqa: E402,E401
 
+MANIFEST = os.path.join(os.path.dirname(os.path.abspath(__file__)), "art", "pictures.txt")
+
 if __name__ == "__main__":
-    for folder in ("Characters", "UI"):
-        shutil.rmtree(os.path.join(common.RES, folder), ignore_errors=True)
-    total = 0
+    made = []
     for module in (characters, backgrounds, objects, ui, cg):
-        made = module.make()
-        total += len(made)
-        print(f"{module.__name__}: {len(made)} pictures")
-    print(f"{total} pictures in {common.RES}")
+        part = module.make()
+        made += part
+        print(f"{module.__name__}: {len(part)} pictures")
+    old = set(open(MANIFEST, encoding="utf-8").read().split()) if os.path.exists(MANIFEST) else set()
+    for rel in sorted(old - set(made)):
+        p = os.path.join(common.RES, rel + ".svg")
+        if os.path.exists(p):
+            os.remove(p)
+            print(f"removed {rel}")
+    with open(MANIFEST, "w", encoding="utf-8", newline="\n") as fh:
+        fh.write("\n".join(sorted(set(made))) + "\n")
+    print(f"{len(set(made))} pictures in {common.RES}")
