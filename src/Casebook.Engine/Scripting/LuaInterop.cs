@@ -71,8 +71,53 @@ public sealed class LuaInterop
     public HostObject HostFor(object target) => hostObjects.GetValue(target, o => new HostObject(o) { Metatable = MetatableFor(o.GetType()) });
 
     /// <summary>The C# object behind a Lua value, if it is a host object.</summary>
-    public static object? TargetOf(LuaValue value) =>
-        value.TryRead<ILuaUserData>(out var ud) && ud is HostObject h ? h.Target : null;
+    public static object? TargetOf(LuaValue value)
+    {
+        if (value.TryRead<ILuaUserData>(out var ud)) return ud is HostObject h ? h.Target : null;
+        if (value.Type == LuaValueType.Table && value.Read<LuaTable>().Metatable is { } mt &&
+            mt[WrappedKey].TryRead<ILuaUserData>(out var inner) && inner is HostObject wrapped)
+            return wrapped.Target;
+        return null;
+    }
+
+    private const string WrappedKey = "__host";
+    private readonly Dictionary<Type, LuaFunction> wrapperWriters = new();
+
+    /// <summary>
+    /// A table that stands for a host object: reads give the object's members (obj.Field, obj:Method(...)), writes
+    /// go to its writable members, and any other key a script stores stays in the table itself. Host functions that
+    /// take the object accept the table in its place.
+    /// </summary>
+    public LuaTable Wrap(object target)
+    {
+        var type = target.GetType();
+        var hostMt = MetatableFor(type);
+        var mt = new LuaTable();
+        mt[WrappedKey] = LuaValue.FromUserData(HostFor(target));
+        mt["__index"] = hostMt["__index"];
+        mt["__tostring"] = hostMt["__tostring"];
+        mt["__eq"] = hostMt["__eq"];
+        if (!wrapperWriters.TryGetValue(type, out var writer))
+        {
+            var binding = Binding(type);
+            wrapperWriters[type] = writer = new LuaFunction("__newindex", (ctx, ct) =>
+            {
+                var table = ctx.GetArgument<LuaTable>(0);
+                var key = ctx.GetArgument(1);
+                var value = ctx.GetArgument(2);
+                var name = key.Type == LuaValueType.String ? key.Read<string>() : null;
+                switch (name is null ? null : binding.Members.GetValueOrDefault(name))
+                {
+                    case PropertyInfo p when p.CanWrite: p.SetValue(TargetOf(table), FromLua(value, p.PropertyType)); break;
+                    case FieldInfo f when !f.IsInitOnly: f.SetValue(TargetOf(table), FromLua(value, f.FieldType)); break;
+                    default: table[key] = value; break;
+                }
+                return new ValueTask<int>(ctx.Return());
+            });
+        }
+        mt["__newindex"] = writer;
+        return new LuaTable { Metatable = mt };
+    }
 
     public object? FromLua(LuaValue v, Type type)
     {

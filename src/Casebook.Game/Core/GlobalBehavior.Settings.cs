@@ -1,0 +1,27 @@
+using Casebook.Game.Data;
+
+namespace Casebook.Game.Core;
+
+// The settings file and the global-data file of the controller.
+public sealed partial class GlobalBehavior
+{
+    /// <summary>Reads "setting.sav" (defaults for an empty or unreadable file).</summary>
+    public void GameSettingLoad()
+    {
+        GSetting = Files?.GameSettingLoad() ?? new GlobalSetting();
+    }
+
+    /// <summary>Writes "setting.sav" unless settings are held unsavable (the settings dialog is open).</summary>
+    public bool GameSettingSave() => IsGameSettingSavable && Files is not null && Files.GameSettingSave(GSetting);
+
+    /// <summary>Reads "global.sav"; new global data when it is empty or does not read.</summary>
+    public void GameGlobalLoad() => gdata = Files?.GameGlobalLoad();
+
+    public bool GameGlobalSave() => gdata is not null && Files is not null && Files.GameGlobalSave(gdata);
+
+    /// <summary>Puts new settings in force (a data reset).</summary>
+    public void ReplaceSettings(GlobalSetting setting)
+    {
+        GSetting = setting;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using Casebook.Engine.Assets;
+using Casebook.Engine.Core;
+using Casebook.Game.Core;
+
+namespace Casebook.Game.Tests.Core;
+
+/// <summary>
+/// A headless run of the game on the demo pack with an overlay pack of the test's own files (scripts, scenes,
+/// templates) and a temporary data folder; the controller of an earlier run is forgotten first.
+/// </summary>
+public sealed class GameRig : IDisposable
+{
+    public const float Frame = 1 / 60f;
+
+    public GameRig()
+    {
+        GlobalBehavior.ForgetRun();
+        Overlay = Path.Combine(Path.GetTempPath(), "casebook-overlay-" + Guid.NewGuid().ToString("N")[..12]);
+        Data = Path.Combine(Path.GetTempPath(), "casebook-data-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(Overlay);
+        Directory.CreateDirectory(Data);
+        World = new World();
+        World.Services.Set(new AppFolders(ContentFolder(), [Overlay], Data));
+        Store = new AssetStore(ContentFolder(), [Overlay]);
+        Store.AttachTo(World);
+    }
+
+    public World World { get; }
+    public AssetStore Store { get; }
+    public string Overlay { get; }
+    public string Data { get; }
+
+    public static string ContentFolder([CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content"));
+
+    /// <summary>Writes a file of the overlay pack ("StreamingAssets/lua/T1.lua", "Scenes/T.json").</summary>
+    public GameRig Write(string relative, string text)
+    {
+        var full = Path.Combine(Overlay, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text, new UTF8Encoding(false));
+        return this;
+    }
+
+    public GameRig WriteBytes(string relative, byte[] bytes)
+    {
+        var full = Path.Combine(Overlay, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
+    /// <summary>Writes a script of the overlay's bundle "lua".</summary>
+    public GameRig Script(string key, string text) => Write($"StreamingAssets/lua/{key}.lua", text);
+
+    public GlobalBehavior Controller => GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(Frame);
+    }
+
+    /// <summary>Steps until the condition holds; fails after the given number of frames.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            World.Step(Frame);
+        }
+        throw new Xunit.Sdk.XunitException($"condition not met in {maxFrames} frames");
+    }
+
+    public void Dispose()
+    {
+        World.MakeCurrent();
+        if (GlobalBehavior.Current is { } c && c.IsAlive) World.DestroyImmediate(c.GameObject);
+        GlobalBehavior.ForgetRun();
+        Store.Dispose();
+        foreach (var dir in new[] { Overlay, Data })
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
