@@ -78,6 +78,8 @@ public sealed partial class GlobalBehavior : Component
     private static void Create()
     {
         Log.Info("GlobalBehavior Instance Created");
+        if (World.CurrentOrNull is { } world && world.Services.Get<Engine.Assets.AssetStore>() is { } store)
+            GameAssetLoaders.Register(store, world);
         var env = Utils.LoadPrefabsAndCopy(LuaEnvTemplate, null);
         if (env is not null)
         {
@@ -160,6 +162,7 @@ public sealed partial class GlobalBehavior : Component
     {
         GameObject.Name = "GlobalController";
         instance = this;
+        AddAudioSources();
 
         SaveDirPath = PersistentDataPath + "/Saves";
         SaveSettingPath = SaveDirPath + "/setting.sav";
@@ -192,6 +195,7 @@ public sealed partial class GlobalBehavior : Component
             initAds();
             InitShare();
         });
+        UpdateVolumes();
     }
 
     /// <summary>Sets up the ad provider (start-up task 3).</summary>
@@ -232,6 +236,7 @@ public sealed partial class GlobalBehavior : Component
 
     protected override void OnDestroy()
     {
+        GSetting.VolumesChanged -= UpdateVolumes;
         lock (_lock)
         {
             isDestroy = true;

@@ -15,7 +15,7 @@ public sealed class TmpData
 
     public bool IsLoadGame;
     public bool FastForward;
-    public string CurrentBGM = "";
+    public string? CurrentBGM = "";
     public List<IssueData> IssueGroup = new();
     public string? CorrentClud;
     public int CorrentIssueIndex;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casebook.Engine.Assets;
+using Casebook.Engine.Audio;
 using Casebook.Engine.Rendering;
 using Casebook.Game.Data;
 
@@ -46,6 +47,15 @@ public static partial class Utils
         if (hash >= 0) key = key[..hash];
         return store.TryLoad<Sprite>(string.Format(CultureInfo.InvariantCulture, "UI/Explore/Piece/{0}/{1}", GetCurrentChapterName(), key))
                ?? store.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "UI/Explore/Piece/{0}/{1}", "Common", key));
+    }
+
+    /// <summary>A clip of the sound bundle of its kind ("Audios/SE/click3"); none for an empty or missing name.</summary>
+    public static AudioClip? LoadAudioClip(AudioType type, string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var bundle = type switch { AudioType.SE => "SE", AudioType.BGM => "BGM", AudioType.Voice => "Voice", _ => "" };
+        if (Engine.Core.World.CurrentOrNull is { } world && Assets is { } store) GameAssetLoaders.Register(store, world);
+        return ResourceLoader.Load<AudioClip>(bundle, string.Format(CultureInfo.InvariantCulture, "Audios/{0}/{1}", bundle, name));
     }
 
     /// <summary>The text of a script ("S101", a module name) from the bundle "lua"; none when it has no such script.</summary>

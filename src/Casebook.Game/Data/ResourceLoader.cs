@@ -167,13 +167,12 @@ public static class ResourceLoader
 
     public static bool UseAB() => true;
 
-    /// <summary>The asset's lookup name: the file name without folders or extension, in lower case.</summary>
+    /// <summary>The path without the extension of its file name; the bundle looks the file name up, and a missing
+    /// asset's warning shows the whole path.</summary>
     private static string AssetName(string path)
     {
         var n = path.Replace('\\', '/');
-        n = n[(n.LastIndexOf('/') + 1)..];
         var dot = n.LastIndexOf('.');
-        if (dot > 0) n = n[..dot];
-        return n.ToLowerInvariant();
+        return dot > n.LastIndexOf('/') + 1 ? n[..dot] : n;
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Game.Core;
+using Casebook.Game.Data;
 
 namespace Casebook.Game.Tests.Core;
 
@@ -78,6 +79,7 @@ public sealed class GameRig : IDisposable
         World.MakeCurrent();
         if (GlobalBehavior.Current is { } c && c.IsAlive) World.DestroyImmediate(c.GameObject);
         GlobalBehavior.ForgetRun();
+        TranslatorManager.Active = new TranslatorManager(_ => null);
         Store.Dispose();
         foreach (var dir in new[] { Overlay, Data })
         {
