@@ -69,6 +69,7 @@ public static class Program
         {
             backend = RaylibBackend.Open(Title, DisplayCheck.SoundDeviceLikely(Environment.GetEnvironmentVariable));
             if (backend is null) return Fail("the window could not be opened (is the display reachable?)");
+            ((RaylibBackend)backend).Renderer.FindContentFile = assets.FindPackFile;
         }
 
         using (backend)

@@ -38,6 +38,9 @@ public sealed class RaylibBackend : IBackend
         return new RaylibBackend(new RaylibRenderer(), device);
     }
 
+    /// <summary>The GL drawing (for what only the desktop has: content shader files).</summary>
+    public RaylibRenderer Renderer => renderer;
+
     public IWindowBackend Window => window;
     public IRenderBackend Render => renderer;
     public IAudioBackend Audio { get; }

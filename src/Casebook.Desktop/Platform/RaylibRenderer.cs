@@ -29,6 +29,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private const int MeshThreshold = 96;
 
     private RaylibMeshStream? meshes;
+    private readonly RaylibShaders shaders = new();
+    private readonly RaylibStencil stencil = new();
 
     private readonly Dictionary<EngineTexture, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
@@ -38,6 +40,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DesignWidth, Letterbox.DesignHeight);
 
     public bool PresentedThisFrame { get; private set; }
+
+    /// <summary>Finds a content file by its path relative to a pack (the GLSL files of materials).</summary>
+    public Func<string, string?>? FindContentFile
+    {
+        get => shaders.FindFile;
+        set => shaders.FindFile = value;
+    }
 
     private void EnsureDrawing()
     {
@@ -94,6 +103,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        stencil.Reset();
         foreach (var batch in list.Batches)
         {
             var want = batch.Scissor is { } s ? map(s) : full;
@@ -107,7 +117,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var (id, flipV) = Resolve(batch.Texture);
             var end = batch.FirstIndex + batch.IndexCount - batch.IndexCount % 3;
             var start = batch.FirstIndex;
-            if (end - start >= MeshThreshold)
+            stencil.Use(batch.Mask, Resolve);
+            // a material's shader and uniforms hold for rlgl's own draws; the mesh stream keeps to the default shader
+            var shaded = shaders.Begin(batch.Material, batch.Pass, batch.Texture, t => Resolve(t).Id);
+            if (!shaded && end - start >= MeshThreshold)
             {
                 // What rlgl has gathered so far goes first, to keep the drawing order.
                 Rlgl.DrawRenderBatchActive();
@@ -140,7 +153,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.End();
             }
             Rlgl.SetTexture(0);
+            if (shaded) shaders.End();
         }
+        stencil.Reset();
         Raylib.EndBlendMode();
         if (scissor != full) Raylib.BeginScissorMode(full.X, full.Y, full.W, full.H);
     }
@@ -186,6 +201,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (targets.TryGetValue(target, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+        stencil.AttachTo(rt);
         Raylib.SetTextureFilter(rt.Texture, target.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         targets[target] = rt;
         return rt;
@@ -216,7 +232,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (texture is EngineRenderTexture rt)
         {
-            if (targets.Remove(rt, out var gpuTarget)) Raylib.UnloadRenderTexture(gpuTarget);
+            if (targets.Remove(rt, out var gpuTarget))
+            {
+                stencil.Detach(gpuTarget);
+                Raylib.UnloadRenderTexture(gpuTarget);
+            }
         }
         else if (textures.Remove(texture, out var up)) Raylib.UnloadTexture(up.Gpu);
     }
@@ -242,6 +262,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         targets.Clear();
         meshes?.Dispose();
         meshes = null;
+        shaders.Dispose();
+        stencil.Dispose();
     }
 
     /// <summary>Rows of an RGBA8 picture in the other order (GL keeps the bottom row first).</summary>

@@ -46,6 +46,19 @@ public sealed class ParticleEmitter : Renderer
     public float EndSize { get; set; } = 0.05f;
 
     public ColorGradient ColorOverLife { get; set; } = ColorGradient.Between(Color.White, Color.White.WithAlpha(0));
+
+    /// <summary>Sets <see cref="ColorOverLife"/> to run from this colour to <see cref="EndColor"/>.</summary>
+    public Color StartColor
+    {
+        get => ColorOverLife.Evaluate(0);
+        set => ColorOverLife = ColorGradient.Between(value, EndColor);
+    }
+
+    public Color EndColor
+    {
+        get => ColorOverLife.Evaluate(1);
+        set => ColorOverLife = ColorGradient.Between(StartColor, value);
+    }
     public bool PlayOnAwake { get; set; } = true;
     public bool Loop { get; set; }
 
