@@ -4,7 +4,7 @@ using Casebook.Engine.Core;
 namespace Casebook.Desktop.Gallery;
 
 /// <summary>Turns its object about an axis at a steady rate (degrees a second), for the rendering gallery.</summary>
-public sealed class Spinner : Component
+public sealed class GallerySpinner : Component
 {
     public Vector3 Axis { get; set; } = Vector3.UnitZ;
     public float DegreesPerSecond { get; set; } = 30f;
