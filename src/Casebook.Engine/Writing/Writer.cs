@@ -397,6 +397,11 @@ public sealed class Writer : Component, INextLineListener
 
     protected internal override void OnDestroy()
     {
+        // a write running in another component's routine ends at its next step, without notices
+        generation++;
+        IsWriting = false;
+        IsWaitingForInput = false;
+        line = null;
         if (boundLabel is not null) boundLabel.TextChanged -= OnLabelRebuilt;
         boundLabel = null;
     }

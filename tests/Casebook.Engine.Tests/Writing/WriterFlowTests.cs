@@ -160,4 +160,18 @@ public class WriterFlowTests
         Assert.Equal(["start", "input", "end"], rig.Notices.Log);
         Assert.Equal("abcdef", rig.Shown);
     }
+
+    [Fact]
+    public void AWriteRunByAnotherComponentEndsWhenTheWriterIsDestroyed()
+    {
+        var rig = new WriterRig();
+        rig.Writer.WritingSpeed = 10;
+        var host = rig.Ui.Box("Host", 0, 0, 10, 10);
+        var r = host.GetComponent<Casebook.Engine.UI.Image>()!.StartRoutine(rig.Writer.Write("abcdef", onComplete: () => { }));
+        rig.Step(1);
+        Casebook.Engine.Core.GameObject.Destroy(rig.Writer);
+        rig.Step(2);
+        Assert.True(r.IsDone);
+        Assert.Null(r.Error);
+    }
 }
