@@ -5,6 +5,7 @@ using Casebook.Engine.Backend;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Headless;
 using Casebook.Engine.Scenes;
+using Casebook.Game.Core;
 
 namespace Casebook.Desktop;
 
@@ -57,11 +58,15 @@ public static class Program
         Log.Info($"Casebook: content {plan.Folders.Content}" +
                  string.Concat(plan.Folders.Overlays.Select(x => $", overlay {x}")) + $", data {plan.Folders.Data}");
         using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
+        // the game's components are known by name before any scene is read
+        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
         var scenes = new PreloadingSceneSource(new JsonSceneSource(assets));
         if (o.Scene is not null && !scenes.Exists(o.Scene))
             return Fail($"no scene named '{o.Scene}' in the content ({JsonSceneSource.FileOf(o.Scene)})");
+        if (o.Start is not null && assets.LoadBundle("lua")?.Contains(o.Start) != true)
+            return Fail($"no scenario named '{o.Start}' in the content (StreamingAssets/lua/{o.Start}.lua)");
         // The first scene is read while the window opens.
-        scenes.Preload(o.Scene ?? GameHost.FirstScene);
+        if (o.Start is null) scenes.Preload(o.Scene ?? GameHost.FirstScene);
 
         IBackend? backend;
         if (o.Headless) backend = new HeadlessBackend();
@@ -77,7 +82,8 @@ public static class Program
             var host = new GameHost(o, plan.Folders, backend, assets, scenes, plan.Replay);
             try
             {
-                host.LoadFirstScene();
+                if (o.Start is { } key) StartupBehavior.Launch(host.World, key);
+                else host.LoadFirstScene();
                 host.Run();
             }
             catch (Exception e)

@@ -11,6 +11,7 @@ public static class CommandLine
           --overlay DIR        a pack laid over the base, file by file (repeatable; later ones win)
           --data DIR           the folder for saves, settings and the log (made if missing)
           --scene NAME         load this scene first
+          --start KEY          play scenario KEY in its scene at once, skipping the picker and the title
           --headless           run without a window at a fixed 60 frames per second (needs --frames)
           --frames N           quit normally after N frames
           --input FILE         replay input from FILE ("FRAME click X Y", "FRAME key NAME", ...)
@@ -65,6 +66,7 @@ public static class CommandLine
                 case "--overlay": overlays.Add(Value("a folder")); break;
                 case "--data": o = o with { Data = Value("a folder") }; break;
                 case "--scene": o = o with { Scene = Value("a scene name") }; break;
+                case "--start": o = o with { Start = Value("a scenario key") }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--frames": o = o with { Frames = Count("a frame count") }; break;
                 case "--input": o = o with { Input = Value("a file") }; break;
@@ -77,6 +79,8 @@ public static class CommandLine
         o = o with { Overlays = overlays };
         if (o.Help) return o;
 
+        if (o.Start is not null && o.Scene is not null)
+            throw new UsageException("--start plays a scenario in its own scene; leave out --scene");
         if (o.Headless && o.Frames is null)
             throw new UsageException("--headless needs --frames N (a run without a window stops after N frames)");
         if (o.Screenshot is not null && o.ScreenshotAt is null)
@@ -90,6 +94,6 @@ public static class CommandLine
         return o;
     }
 
-    private static bool IsKnown(string arg) => arg is "--content" or "--overlay" or "--data" or "--scene" or "--headless"
+    private static bool IsKnown(string arg) => arg is "--content" or "--overlay" or "--data" or "--scene" or "--start" or "--headless"
         or "--frames" or "--input" or "--screenshot" or "--at" or "--help";
 }

@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>The scene to load first instead of the game's first scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The scenario to start in its scene at once, skipping the language picker and the title.</summary>
+    public string? Start { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>The last frame of the run: --frames, or the screenshot's frame when only that is given.</summary>

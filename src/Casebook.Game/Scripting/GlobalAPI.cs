@@ -1,3 +1,4 @@
+using System.Collections;
 using Casebook.Engine.Scripting;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
@@ -42,7 +43,49 @@ public static class GlobalAPI
     /// <summary>The text of a text id.</summary>
     public static string Translate(LuaValue index) => TranslatedString.Translate(LuaInterop.TextOf(index));
 
+    // ---- screen ----
+
+    /// <summary>Wait: covers the screen with the transition of the kind (0 solid, 1 shutter) over dur seconds; ends
+    /// at once, doing nothing, while another transition runs.</summary>
+    public static IEnumerator FadeIn(int id, float dur) => Controller.FadeIn(id, dur);
+
+    /// <summary>Wait: uncovers the screen (after the cut-in ad while a scenario is set).</summary>
+    public static IEnumerator FadeOut(int id, float dur) => FadeOutAfterAd(Controller, id, dur);
+
+    private static IEnumerator FadeOutAfterAd(GlobalBehavior controller, int id, float dur)
+    {
+        if (controller.PData?.CurrentSenarioKey is not null) yield return controller.ShowCutinAdCorouting(0);
+        yield return controller.FadeOut(id, dur);
+    }
+
+    // ---- music, effects and voice ----
+
+    /// <summary>Plays an effect at once, replacing a playing one; no name stops the effects source.</summary>
+    public static void PlaySE(string? fileName) => Controller.PlaySE(fileName, false, true);
+
+    /// <summary>Changes the music (looping); the track already playing goes on; no name stops the music.</summary>
+    public static void PlayBGM(string? fileName) => Controller.PlayBGM(fileName, true);
+
+    /// <summary>Plays a clip of the bundle "Voice" ("Hoshi/v9101002").</summary>
+    public static void PlayVoice(string? fileName) => Controller.PlayVoice(fileName);
+
+    /// <summary>The chapter's music factor: the music plays at this factor of the music volume.</summary>
+    public static void BgmVolumeAttenuation(float targetValue)
+    {
+        var controller = Controller;
+        if (controller.PData?.CurrentChapterInfo is null) throw new LuaScriptException("no chapter record");
+        controller.BgmVolumeAttenuation(targetValue);
+    }
+
     // ---- flow ----
+
+    /// <summary>While saving is enabled, the line at which a loaded game resumes.</summary>
+    public static void UpdateDialogKey(string key)
+    {
+        var controller = Controller;
+        if (controller.SaveEnable && controller.PData is { } record) record.CurrentDialogKey = key;
+    }
+
 
     /// <summary>The scenario and scene that follow when the running scenario ends.</summary>
     public static void NextSenarioAndSceneSet(string senario, string scene)
