@@ -204,6 +204,7 @@ public sealed partial class GlobalBehavior
             }
         }
         function ??= env.Load(text, chunk);
+        Log.Info($"Scenario {path} in scene {World.Scenes.ActiveScene.Name}");
         RunScript(env, function, runAsRoutine: true, onCurrentSenarioEnd);
     }
 

@@ -30,6 +30,7 @@ public class CommandLineTests
         Assert.Equal(30, o.ScreenshotAt);
         Assert.False(o.Headless);
         Assert.Equal(90, o.LastFrame);
+        Assert.Equal("S102", Parse("--start S102 --headless --frames 5").Start);
     }
 
     [Theory]
@@ -48,7 +49,9 @@ public class CommandLineTests
     [InlineData("--fullscreen", "unknown option '--fullscreen' (see --help)")]
     [InlineData("--frames=5 --headless --bogus=1", "unknown option '--bogus=1' (see --help)")]
     [InlineData("check", "unknown option 'check' (see --help)")]
-    [InlineData("--start S101", "unknown option '--start' (see --help)")]
+    [InlineData("--start", "--start needs a scenario key")]
+    [InlineData("--start S101 --scene Title", "--start plays a scenario in its own scene; leave out --scene")]
+    [InlineData("--start S101 --start=S102", "--start is given twice")]
     [InlineData("--content", "--content needs a folder")]
     [InlineData("--content --headless", "--content needs a folder")]
     [InlineData("--overlay=", "--overlay needs a folder")]
