@@ -156,6 +156,17 @@ public sealed class Camera : Component, IPointerCamera
         system.RenderNow(this);
     }
 
+    /// <summary>
+    /// Renders into a picture of its own of this size at once and reads it back (RGBA8, top row first); the picture
+    /// is dropped from the backend afterwards (snapshots).
+    /// </summary>
+    public byte[] Capture(int width, int height)
+    {
+        var target = new RenderTexture(width, height, $"{Name} capture");
+        try { return Capture(target); }
+        finally { World.Services.Get<RenderSystem>()?.Backend.Release(target); }
+    }
+
     /// <summary>Renders into <paramref name="target"/> at once and reads the pixels back (RGBA8, top row first).</summary>
     public byte[] Capture(RenderTexture target)
     {

@@ -34,8 +34,11 @@ public sealed class ImageEffectContext
         else system.Pool.Release(texture);
     }
 
-    /// <summary>Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through a material pass (none: a plain copy).</summary>
-    public void Blit(Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
+    /// <summary>
+    /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through a material pass (none: a
+    /// plain copy); without a source the material draws on its own (a flash).
+    /// </summary>
+    public void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         if (destination is null)
         {

@@ -18,6 +18,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<(Renderer R, long Layer, float Depth, int Index)> queue = new();
     private readonly List<(SpriteMask M, MaskShape Shape)> maskShapes = new();
     private readonly Dictionary<(ulong Bits, bool Inside), DrawMask> maskCache = new();
+    private readonly Dictionary<ulong, List<MaskShape>> shapeCache = new();
     private readonly Dictionary<RenderTexture, DrawList> targetLists = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<RenderTexture> drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly DrawList blitList = new(1, 1);
@@ -112,7 +113,7 @@ public sealed class RenderSystem : IFrameSystem
     internal void MarkDrawnThisFrame(RenderTexture t) => drawnThisFrame.Add(t);
 
     /// <summary>Draws a picture over the whole of a render texture through a material pass, at once.</summary>
-    internal void BlitNow(Texture source, RenderTexture destination, Material? material, int pass)
+    internal void BlitNow(Texture? source, RenderTexture destination, Material? material, int pass)
     {
         blitList.Clear();
         blitList.Width = destination.Width;
@@ -195,6 +196,7 @@ public sealed class RenderSystem : IFrameSystem
 
         maskShapes.Clear();
         maskCache.Clear();
+        shapeCache.Clear();
         foreach (var m in registry.Masks.OrderBy(registry.HierarchyIndex))
         {
             if (!m.IsAlive || !m.Enabled || !Layers.InMask(m.GameObject.Layer, cam.CullingMask)) continue;
@@ -233,9 +235,14 @@ public sealed class RenderSystem : IFrameSystem
             if (maskShapes[i].M.Affects(r.SortingLayerName, r.SortingOrder)) bits |= 1UL << i;
         if (bits == 0) return null;
         if (maskCache.TryGetValue((bits, inside), out var cached)) return cached;
-        var shapes = new List<MaskShape>();
-        for (var i = 0; i < maskShapes.Count; i++)
-            if ((bits & (1UL << i)) != 0) shapes.Add(maskShapes[i].Shape);
+        // inside and outside masks of one set share the shape list, so a backend keeps its stencil between them
+        if (!shapeCache.TryGetValue(bits, out var shapes))
+        {
+            shapes = new List<MaskShape>();
+            for (var i = 0; i < maskShapes.Count; i++)
+                if ((bits & (1UL << i)) != 0) shapes.Add(maskShapes[i].Shape);
+            shapeCache[bits] = shapes;
+        }
         var made = new DrawMask(shapes, inside);
         maskCache[(bits, inside)] = made;
         return made;

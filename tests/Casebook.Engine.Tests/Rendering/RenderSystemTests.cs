@@ -143,6 +143,23 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void ACaptureOfItsOwnSizeLeavesTheCameraAsItWas()
+    {
+        var f = new RenderFixture();
+        var cam = f.AddCamera();
+        cam.OrthographicSize = 0.36f; // 72 world pixels high
+        f.AddSprite("red", RenderFixture.Solid(128, 36, Color.Red), new Vector3(0, 0.18f, 0));
+        var pixels = cam.Capture(128, 72);
+        Assert.Null(cam.TargetTexture);
+        Assert.Equal(128 * 72 * 4, pixels.Length);
+        Assert.Equal(255, pixels[(10 * 128 + 64) * 4]);  // the top half is red
+        Assert.Equal(0, pixels[(60 * 128 + 64) * 4]);
+        var used = Assert.Single(f.Backend.RenderedTargets).Target;
+        Assert.Equal((128, 72), (used.Width, used.Height));
+        Assert.True(f.Backend.ReadPixels(used).All(b => b == 0), "the backend's copy was dropped");
+    }
+
+    [Fact]
     public void RenderTextureCaptureShowsOnScreenInTheSameFrame()
     {
         var f = new RenderFixture();

@@ -109,6 +109,7 @@ public class SpriteMaskTests
         Assert.Equal(12, batches[0].IndexCount);
         Assert.False(batches[1].Mask!.Inside);
         Assert.Single(batches[1].Mask!.Shapes);
+        Assert.Same(batches[0].Mask!.Shapes, batches[1].Mask!.Shapes); // one stencil serves both sides
     }
 
     [Theory]
