@@ -102,7 +102,10 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // Draw lists wind their triangles either way round; rlgl culls clockwise ones unless told not to.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
+        // colour blends by alpha; alpha itself adds up (a + (1 - a) x below), so a picture drawn into a clear render
+        // texture keeps the coverage it had instead of its square
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         stencil.Reset();
         foreach (var batch in list.Batches)
         {
