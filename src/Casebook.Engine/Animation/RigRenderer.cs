@@ -8,7 +8,7 @@ namespace Casebook.Engine.Animation;
 
 /// <summary>
 /// Shows a rig at its object and plays its animations: the rig by resource path (<see cref="RigPath"/>) or given
-/// as <see cref="Rig"/>, a starting skin, and an animation that starts on track 0 whenever the object is enabled.
+/// as <see cref="Rig"/>, a starting skin, and an animation that starts on track 0 when the object is first enabled.
 /// The whole rig sorts, masks, tints (<see cref="Color"/>) and flips as one renderer. Animation time is the
 /// game's scaled time.
 /// </summary>
@@ -61,7 +61,7 @@ public sealed class RigRenderer : Renderer, IColored
     /// <summary>The skin the rig starts with.</summary>
     public string Skin { get; set; } = RigData.DefaultSkinName;
 
-    /// <summary>Played on track 0 from the start each time the renderer is enabled (none when empty).</summary>
+    /// <summary>Played on track 0 from the start when the renderer is first enabled (none when empty); later enables go on where it was.</summary>
     public string AnimationName { get; set; } = "";
 
     public bool Loop { get; set; }
@@ -114,6 +114,7 @@ public sealed class RigRenderer : Renderer, IColored
         public RigPose? Pose { get; } = pose;
         public RigAnimationState State { get; } = state;
         public RigRenderer Owner { get; } = owner;
+        public bool Started { get; set; }
     }
 
     private RigPose? OwnPose => current is { } l && ReferenceEquals(l.Owner, this) ? l.Pose : null;
@@ -172,12 +173,11 @@ public sealed class RigRenderer : Renderer, IColored
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (AnimationName.Length > 0)
-        {
-            Pose?.SetToSetupPose();
-            State.SetAnimation(0, AnimationName, Loop);
-        }
-        if (OwnPose is { } p) State.Apply(p);
+        var st = State;
+        // switching the object off and on again (hiding a character) keeps its pose and tracks
+        if (!current!.Started && AnimationName.Length > 0) st.SetAnimation(0, AnimationName, Loop);
+        current.Started = true;
+        if (OwnPose is { } p) st.Apply(p);
     }
 
     protected internal override void Update()

@@ -189,7 +189,7 @@ public class RigPlayerTests
     }
 
     [Fact]
-    public void EnablingStartsTheNamedAnimationFromItsStart()
+    public void TheNamedAnimationStartsOnFirstEnableAndGoesOnAfterASwitchOffAndOn()
     {
         var world = new World();
         var go = new GameObject(world, "rig");
@@ -201,11 +201,13 @@ public class RigPlayerTests
         go.SetActive(true);
         r.State.Event += (_, e) => events.Add(e.Name);
         world.Step(0.3f);
+        r.SetAttachment("Head", "angry");
         go.SetActive(false);
         go.SetActive(true);
-        r.State.Event += (_, e) => events.Add(e.Name);
         world.Step(0.3f);
-        Assert.Equal(["start", "a", "start", "start", "a", "a"], events);
+        Assert.Equal(["start", "a", "b", "c"], events);
+        Assert.Equal(0.6f, r.State.GetCurrent(0)!.TrackTime, 3);
+        Assert.Equal("angry", r.Pose!.GetAttachmentName("Head")); // a hidden and shown character keeps its portrait
     }
 
     [Theory]
