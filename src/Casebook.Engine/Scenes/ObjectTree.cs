@@ -17,10 +17,11 @@ public sealed class ObjectTree
 {
     private readonly IReadOnlyList<TreeNode> roots;
 
-    internal ObjectTree(string file, IReadOnlyList<TreeNode> roots)
+    internal ObjectTree(string file, IReadOnlyList<TreeNode> roots, IReadOnlyList<TextIdUse>? textIds = null)
     {
         File = file;
         this.roots = roots;
+        TextIds = textIds ?? [];
     }
 
     /// <summary>The file relative to its pack ("Resources/Prefabs/Button.json").</summary>
@@ -30,6 +31,9 @@ public sealed class ObjectTree
     public string Name => roots[0].Name;
 
     public IReadOnlyList<string> RootNames => roots.Select(r => r.Name).ToArray();
+
+    /// <summary>The text ids this file writes in fields marked <see cref="TextIdAttribute"/> (not those of the templates it uses).</summary>
+    public IReadOnlyList<TextIdUse> TextIds { get; }
 
     internal IReadOnlyList<TreeNode> Roots => roots;
 

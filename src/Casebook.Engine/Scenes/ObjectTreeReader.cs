@@ -48,7 +48,7 @@ internal sealed class ObjectTreeReader
         for (var i = 0; i < objects.Count; i++)
             roots.Add(reader.Node(objects[i], null, i, parentIsRect: false, objects.Count == 1 ? defaultName : null));
         reader.ResolveReferences(roots);
-        return new ObjectTree(file, roots);
+        return new ObjectTree(file, roots, reader.values.TextIds);
     }
 
     private TreeNode Node(JObject obj, string? parentPath, int index, bool parentIsRect, string? defaultName)

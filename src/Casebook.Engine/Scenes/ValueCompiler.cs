@@ -26,11 +26,15 @@ internal sealed class ValueCompiler
     /// <summary>References read so far, resolved once the whole file is read.</summary>
     public List<ReferenceValue> References { get; } = new();
 
+    /// <summary>Text ids written in fields marked <see cref="TextIdAttribute"/>, in file order.</summary>
+    public List<TextIdUse> TextIds { get; } = new();
+
     public FieldSetter Setter(Type ownerType, string key, JToken value, string path, string fieldPath = "")
     {
         var member = ContentMembers.Find(ownerType, key)
             ?? throw new ObjectTreeException(file, path, $"unknown field '{fieldPath}{key}' on {ownerType.Name}");
         var label = $"field '{fieldPath}{member.Name}' of {ownerType.Name}";
+        if (member.IsTextId) CollectTextIds(value, path, $"{ownerType.Name}.{fieldPath}{member.Name}");
         return new FieldSetter(member, Compile(member.Type, value, path, label, fieldPath + member.Name), file, path, label);
     }
 
@@ -83,6 +87,23 @@ internal sealed class ValueCompiler
         if (store.CanLoad(type)) return new ConstantValue(Asset(type, v, path, label));
         if (IsPlainObject(type)) return Nested(type, v, path, label, fieldPath);
         throw new ObjectTreeException(file, path, $"{label}: fields of type {type.Name} cannot be set from a file");
+    }
+
+    /// <summary>Every whole number, and every string of digits, in the value (-1 and other negatives mean none).</summary>
+    private void CollectTextIds(JToken value, string path, string field)
+    {
+        switch (value.Type)
+        {
+            case JTokenType.Integer when value.Value<long>() >= 0:
+                TextIds.Add(new TextIdUse(path, field, value.Value<long>()));
+                break;
+            case JTokenType.String when long.TryParse(value.Value<string>(), NumberStyles.None, CultureInfo.InvariantCulture, out var id):
+                TextIds.Add(new TextIdUse(path, field, id));
+                break;
+            case JTokenType.Array or JTokenType.Object:
+                foreach (var child in value.Children()) CollectTextIds(child is JProperty p ? p.Value : child, path, field);
+                break;
+        }
     }
 
     // ---- plain values ----

@@ -1,0 +1,8 @@
+namespace Casebook.Engine.Scenes;
+
+/// <summary>
+/// Marks a field or property whose content value names visible texts by numeric text id (a number, digits in a
+/// string, or lists and objects holding them), so the content checker can find every id a scene or template uses.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class TextIdAttribute : Attribute;
