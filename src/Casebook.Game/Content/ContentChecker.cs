@@ -1,0 +1,219 @@
+using System.Globalization;
+using Casebook.Engine.Assets;
+using Casebook.Engine.Audio;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Scenes;
+using Casebook.Engine.Scripting;
+using Casebook.Game.Data;
+
+namespace Casebook.Game.Content;
+
+/// <summary>
+/// Checks a content pack (with its overlays) the way the game will use it: every scene and template loads; every
+/// script compiles and fits the resume rules; every text id that scenes, templates, scripts and the built-in
+/// tables use is in all four languages (and every id of the tables is in all four); the clue, name and contact
+/// keys, sounds, scenarios, scenes and templates that scripts name exist. Gives one problem per thing wrong.
+/// </summary>
+public sealed class ContentChecker
+{
+    /// <summary>Where the problems of the built-in tables are reported (they are not files of the pack).</summary>
+    public const string TablesFile = "GlobalDB";
+
+    private static readonly string[] scriptFormats = ["lua", "txt", "bytes"];
+
+    private readonly AssetStore store;
+    private readonly List<ContentProblem> problems = [];
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly HashSet<long> idsReported = [];
+    private readonly Dictionary<string, AssetBundle?> bundles = new(StringComparer.Ordinal);
+    private TextTables tables = null!;
+
+    /// <summary>Without any text table there is nothing to look ids up in: the missing tables are the one problem.</summary>
+    private bool checkIds;
+
+    private ContentChecker(AssetStore store)
+    {
+        this.store = store;
+    }
+
+    /// <summary>Checks the pack in <paramref name="content"/> with the overlays laid over it.</summary>
+    public static IReadOnlyList<ContentProblem> Check(string content, IEnumerable<string>? overlays = null)
+    {
+        using var store = new AssetStore(content, overlays);
+        return Check(store);
+    }
+
+    public static IReadOnlyList<ContentProblem> Check(AssetStore store)
+    {
+        var checker = new ContentChecker(store);
+        using (Log.Capture()) checker.Run();
+        return checker.problems;
+    }
+
+    private void Add(string file, int? line, string message)
+    {
+        var p = new ContentProblem(file, line, message);
+        if (reported.Add(p.ToString())) problems.Add(p);
+    }
+
+    private void Run()
+    {
+        tables = TextTables.Load(store, problems);
+        checkIds = tables.AllIds.Any();
+        CheckTrees();
+        CheckScripts();
+        CheckBuiltInTables();
+        CheckTablesAgree();
+    }
+
+    // ---- scenes and templates ----
+
+    private void CheckTrees()
+    {
+        var scenes = new JsonSceneSource(store);
+        foreach (var name in scenes.SceneNames) CheckTree(() => scenes.Read(name));
+        foreach (var path in store.ResourcePaths("Prefabs"))
+            if (!path.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase) && store.Exists<ObjectTree>(path))
+                CheckTree(() => store.ReadTemplate(path));
+    }
+
+    private void CheckTree(Func<ObjectTree> read)
+    {
+        ObjectTree tree;
+        try
+        {
+            tree = read();
+        }
+        catch (ObjectTreeException e)
+        {
+            Add(e.File, null, e.ObjectPath.Length > 0 ? $"{e.ObjectPath}: {e.Detail}" : e.Detail);
+            return;
+        }
+        foreach (var use in checkIds ? tree.TextIds : [])
+        {
+            var missing = tables.MissingIn(use.Id);
+            if (missing.Count == 0) continue;
+            idsReported.Add(use.Id);
+            Add(tree.File, null, $"{use.ObjectPath}: {use.Field}: text id {use.Id} {TextTables.Missing(missing)}");
+        }
+    }
+
+    // ---- scripts ----
+
+    private void CheckScripts()
+    {
+        var bundle = Bundle("lua");
+        if (bundle is null) return;
+        var lua = new LuaHost();
+        var voiceKeys = GlobalDB.Instance.VoiceTypeDB.Keys.ToHashSet(StringComparer.Ordinal);
+        foreach (var name in bundle.AssetNames)
+        {
+            if (!scriptFormats.Contains(bundle.FormatOf(name)) || bundle.LoadRaw(name) is not { } raw) continue;
+            var text = new TextAsset(raw.Name, raw.Bytes).Text;
+            if (!lua.TryCompile(text, "@" + name, out _, out var error))
+            {
+                Add(raw.Source, ScriptErrors.LineOf(error ?? "", name), $"does not compile: {ScriptErrors.MessageOf(error ?? "", name)}");
+                continue;
+            }
+            var script = new LuaScript(text);
+            foreach (var p in ResumeRules.Check(script, raw.Source, name, lua)) Add(p.File, p.Line, p.Message);
+            foreach (var r in ScriptReferences.Read(script, voiceKeys)) CheckReference(raw.Source, r);
+        }
+    }
+
+    private void CheckReference(string file, ScriptReference r)
+    {
+        var what = Problem(r);
+        if (what is null) return;
+        var key = $"{file}\n{r.Kind}\n{r.Value}";
+        if (!reported.Add(key)) return;
+        Add(file, r.Line, r.Call.Length > 0 ? $"{r.Call}: {what}" : what);
+    }
+
+    private string? Problem(ScriptReference r)
+    {
+        var v = r.Value;
+        var db = GlobalDB.Instance;
+        switch (r.Kind)
+        {
+            case ScriptReferenceKind.TextId:
+                if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return $"'{v}' is not a text id (a number)";
+                if (!checkIds) return null;
+                var missing = tables.MissingIn(id);
+                if (missing.Count == 0) return null;
+                idsReported.Add(id);
+                return $"text id {id} {TextTables.Missing(missing)}";
+            case ScriptReferenceKind.ClueKey:
+                return GlobalDB.ClueKeys.Contains(v) ? null : $"clue key '{v}' is not in the clue table";
+            case ScriptReferenceKind.CharacterKey:
+                return GlobalDB.NameKeys.Contains(v) ? null : $"character key '{v}' is not in the name table";
+            case ScriptReferenceKind.ContactKey:
+                return db.TeleCardDB.ContainsKey(v) ? null : $"contact key '{v}' is not in the phone-number table";
+            case ScriptReferenceKind.SoundEffect:
+                return Sound("se", "sound effect", v);
+            case ScriptReferenceKind.Music:
+                return Sound("bgm", "music", v);
+            case ScriptReferenceKind.Voice:
+                return Sound("voice", "voice clip", v);
+            case ScriptReferenceKind.Scenario:
+                return Bundle("lua")?.Contains(v) == true ? null : $"scenario '{v}' is not in the lua bundle";
+            case ScriptReferenceKind.Scene:
+                return new JsonSceneSource(store).Exists(v) ? null : $"scene '{v}' does not exist ({JsonSceneSource.FileOf(v)})";
+            case ScriptReferenceKind.Template:
+                return store.Exists<ObjectTree>("Prefabs/" + v) ? null : $"template 'Prefabs/{v}' does not exist";
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>What is wrong with a clip of a sound bundle, or null: it must be there and be a readable OGG or WAV.</summary>
+    private string? Sound(string bundleName, string what, string clip)
+    {
+        var bundle = Bundle(bundleName);
+        if (bundle is null || !bundle.Contains(clip)) return $"{what} '{clip}' is not in the {bundleName} bundle";
+        var raw = bundle.LoadRaw(clip);
+        if (raw is null || raw.Format is not ("ogg" or "wav") || !(ClipLength.Of(raw.Bytes, raw.Format) > 0))
+            return $"{what} '{clip}': {raw?.Source ?? clip} is not a readable OGG or WAV clip";
+        return null;
+    }
+
+    /// <summary>A bundle opened once; what the store says about its files (two of one name) is reported.</summary>
+    private AssetBundle? Bundle(string name)
+    {
+        if (bundles.TryGetValue(name, out var open)) return open;
+        using var cap = Log.Capture();
+        var bundle = store.BundleNames.Contains(name) ? store.LoadBundle(name) : null;
+        foreach (var line in cap.Lines.Where(l => l.Level != LogLevel.Info))
+            Add($"StreamingAssets/{name}", null, line.Text);
+        bundles[name] = bundle;
+        return bundle;
+    }
+
+    // ---- the built-in tables and the text tables ----
+
+    private void CheckBuiltInTables()
+    {
+        if (!checkIds) return;
+        foreach (var (table, key, id) in GlobalDB.TextIds())
+        {
+            if (idsReported.Contains(id)) continue;
+            var missing = tables.MissingIn(id);
+            if (missing.Count == 0) continue;
+            idsReported.Add(id);
+            Add(TablesFile, null, $"{table} table, {key}: text id {id} {TextTables.Missing(missing)}");
+        }
+    }
+
+    /// <summary>Every id of any language's table in the other three.</summary>
+    private void CheckTablesAgree()
+    {
+        foreach (var id in tables.AllIds)
+        {
+            if (idsReported.Contains(id)) continue;
+            var missing = tables.MissingIn(id);
+            if (missing.Count == 0) continue;
+            var have = string.Join(", ", TextTables.Languages.Except(missing));
+            foreach (var language in missing) Add(tables.FileOf(language), null, $"text id {id} is missing here ({have} have it)");
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Casebook.Game.Content;
+
+public enum LuaTokenKind
+{
+    Name,
+    Keyword,
+    String,
+    Number,
+    Symbol,
+}

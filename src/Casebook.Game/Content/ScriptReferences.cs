@@ -1,0 +1,87 @@
+using System.Text.RegularExpressions;
+
+namespace Casebook.Game.Content;
+
+/// <summary>
+/// Finds what a script names: the content arguments of its <c>api</c> calls (<see cref="ApiArguments"/>), every
+/// seven-digit number beginning with 99 (a text id, also when written as a string), and every string
+/// "voice key/clip" (a voice-over clip). Values that are computed at run time cannot be seen and are left out.
+/// </summary>
+public static class ScriptReferences
+{
+    private static readonly Regex textId = new(@"^99\d{5}$", RegexOptions.CultureInvariant);
+    private static readonly Regex voiceClip = new(@"^(?<key>[A-Za-z]+)/[^/\s]+$", RegexOptions.CultureInvariant);
+
+    /// <param name="voiceKeys">The keys of the voice table: "Key/clip" strings with one of them name voice clips.</param>
+    public static List<ScriptReference> Read(LuaScript script, IReadOnlyCollection<string> voiceKeys)
+    {
+        var found = new List<ScriptReference>();
+        var seen = new HashSet<(int Offset, ScriptReferenceKind Kind)>();
+        void Add(ScriptReferenceKind kind, string value, LuaToken at, string call)
+        {
+            if (seen.Add((at.Offset, kind))) found.Add(new ScriptReference(kind, value, at.Line, call));
+        }
+
+        foreach (var call in script.Calls)
+        {
+            if (!call.Path.StartsWith("api.", StringComparison.Ordinal) || call.Path.Count(c => c == '.') != 1) continue;
+            var args = ApiArguments.Of(call.Name);
+            foreach (var spec in args)
+            {
+                if (call.Argument(spec.Index) is not { } arg) continue;
+                if (spec.WhenFirstIs is { } words && !words.Contains(call.Argument(0)?.String)) continue;
+                if (spec.KeyFields)
+                {
+                    foreach (var key in KeyFields(arg)) Add(spec.Kind, key.Text, key, call.Path);
+                }
+                else if (spec.Inside)
+                {
+                    foreach (var t in arg.Tokens)
+                    {
+                        if (spec.Kind == ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.Number && LuaArgument.WholeNumber(t.Text) is { } n)
+                            Add(spec.Kind, n.ToString(System.Globalization.CultureInfo.InvariantCulture), t, call.Path);
+                        else if (spec.Kind != ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.String)
+                            Add(spec.Kind, t.Text, t, call.Path);
+                    }
+                }
+                else if (Single(arg, spec.Kind) is { } value)
+                {
+                    Add(spec.Kind, value, arg.Tokens[^1], call.Path);
+                }
+            }
+        }
+
+        foreach (var t in script.Tokens)
+        {
+            if (t.Kind is LuaTokenKind.Number or LuaTokenKind.String && textId.IsMatch(t.Text))
+                Add(ScriptReferenceKind.TextId, t.Text, t, "");
+            else if (t.Kind == LuaTokenKind.String && voiceClip.Match(t.Text) is { Success: true } m && voiceKeys.Contains(m.Groups["key"].Value))
+                Add(ScriptReferenceKind.Voice, t.Text, t, "");
+        }
+        return found.OrderBy(r => r.Line).ToList();
+    }
+
+    /// <summary>The value of a one-literal argument: a string, or for a text id a whole number; none for an empty
+    /// string where the function takes it as "nothing" (stop the music, no hint, no scenario) and for -1.</summary>
+    private static string? Single(LuaArgument arg, ScriptReferenceKind kind)
+    {
+        if (arg.String is { } s) return s.Length == 0 ? null : s;
+        if (kind == ScriptReferenceKind.TextId && arg.Integer is >= 0 and var n)
+            return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return null;
+    }
+
+    /// <summary>The string values of <c>key = "..."</c> and <c>["key"] = "..."</c> inside an argument.</summary>
+    private static IEnumerable<LuaToken> KeyFields(LuaArgument arg)
+    {
+        var t = arg.Tokens;
+        for (var i = 0; i + 2 < t.Count; i++)
+        {
+            if (t[i].Is(LuaTokenKind.Name, "key") && t[i + 1].IsSymbol("=") && t[i + 2].Kind == LuaTokenKind.String)
+                yield return t[i + 2];
+            else if (i + 4 < t.Count && t[i].IsSymbol("[") && t[i + 1].Is(LuaTokenKind.String, "key") && t[i + 2].IsSymbol("]") &&
+                     t[i + 3].IsSymbol("=") && t[i + 4].Kind == LuaTokenKind.String)
+                yield return t[i + 4];
+        }
+    }
+}
