@@ -19,6 +19,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is [CheckCommand.Verb, ..])
+            return CheckCommand.Run(args[1..], AppContext.BaseDirectory, Environment.CurrentDirectory, Console.Out, Console.Error);
+
         LaunchPlan plan;
         try
         {

@@ -7,6 +7,7 @@ public static class CommandLine
 {
     public const string Usage = """
         usage: casebook [options]
+               casebook check [--content DIR] [--overlay DIR ...]   check the content (see casebook check --help)
           --content DIR        the base content pack (default: content/ beside the program or above the working folder)
           --overlay DIR        a pack laid over the base, file by file (repeatable; later ones win)
           --data DIR           the folder for saves, settings and the log (made if missing)

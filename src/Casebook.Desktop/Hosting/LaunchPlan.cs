@@ -17,7 +17,8 @@ public sealed class LaunchPlan
     public AppFolders Folders { get; }
     public ReplayScript? Replay { get; }
 
-    public static LaunchPlan Prepare(LaunchOptions o, string programFolder, string workingFolder, Func<string> defaultData)
+    /// <summary>The base pack (--content, else the one <see cref="ContentLocator"/> finds) and the overlays, as full paths that exist.</summary>
+    public static (string Content, IReadOnlyList<string> Overlays) Packs(LaunchOptions o, string programFolder, string workingFolder)
     {
         string content;
         if (o.Content is not null)
@@ -38,6 +39,12 @@ public sealed class LaunchPlan
             if (!Directory.Exists(full)) throw new UsageException($"--overlay folder not found: {overlay}");
             overlays.Add(full);
         }
+        return (content, overlays);
+    }
+
+    public static LaunchPlan Prepare(LaunchOptions o, string programFolder, string workingFolder, Func<string> defaultData)
+    {
+        var (content, overlays) = Packs(o, programFolder, workingFolder);
 
         var data = Path.GetFullPath(o.Data ?? defaultData(), workingFolder);
         try { Directory.CreateDirectory(data); }
