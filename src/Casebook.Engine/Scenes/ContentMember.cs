@@ -8,15 +8,17 @@ internal sealed class ContentMember
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
 
-    public ContentMember(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; IsTextId = f.IsDefined(typeof(TextIdAttribute)); }
+    public ContentMember(FieldInfo f) { field = f; Name = f.Name; Type = f.FieldType; IsTextId = f.IsDefined(typeof(TextIdAttribute)) || NamesTextId(f.Name); }
 
-    public ContentMember(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; IsTextId = p.IsDefined(typeof(TextIdAttribute)); }
+    public ContentMember(PropertyInfo p) { property = p; Name = p.Name; Type = p.PropertyType; IsTextId = p.IsDefined(typeof(TextIdAttribute)) || NamesTextId(p.Name); }
 
     public string Name { get; }
     public Type Type { get; }
 
-    /// <summary>Marked <see cref="TextIdAttribute"/>: its value names texts by id.</summary>
+    /// <summary>Marked <see cref="TextIdAttribute"/>, or named so ("textId", "titleTextId"): its value names texts by id.</summary>
     public bool IsTextId { get; }
+
+    private static bool NamesTextId(string name) => name.EndsWith("TextId", StringComparison.OrdinalIgnoreCase);
 
     public void Set(object target, object? value)
     {

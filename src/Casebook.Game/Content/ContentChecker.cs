@@ -1,9 +1,12 @@
 using System.Globalization;
 using Casebook.Engine.Assets;
+using Casebook.Engine.Animation;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Core;
 using Casebook.Engine.Scenes;
 using Casebook.Engine.Scripting;
+using Casebook.Game.Core;
 using Casebook.Game.Data;
 
 namespace Casebook.Game.Content;
@@ -43,11 +46,23 @@ public sealed class ContentChecker
         return Check(store);
     }
 
+    /// <summary>Checks the packs of a store; the game's asset kinds (rigs, timelines, sounds, mixers) are taught to it first.</summary>
     public static IReadOnlyList<ContentProblem> Check(AssetStore store)
     {
+        RegisterLoaders(store);
         var checker = new ContentChecker(store);
         using (Log.Capture()) checker.Run();
         return checker.problems;
+    }
+
+    /// <summary>The loaders the game gives its store; sounds load on a world of the checker's own, whose
+    /// backend only times them.</summary>
+    private static void RegisterLoaders(AssetStore store)
+    {
+        if (!store.CanLoad(typeof(RigData))) RigLoader.Register(store);
+        var previous = World.CurrentOrNull;
+        GameAssetLoaders.Register(store, new World());
+        previous?.MakeCurrent();
     }
 
     private void Add(string file, int? line, string message)
@@ -106,18 +121,19 @@ public sealed class ContentChecker
         if (bundle is null) return;
         var lua = new LuaHost();
         var voiceKeys = GlobalDB.Instance.VoiceTypeDB.Keys.ToHashSet(StringComparer.Ordinal);
+        var scripts = new List<(string Name, string Source, LuaScript Script)>();
         foreach (var name in bundle.AssetNames)
         {
             if (!scriptFormats.Contains(bundle.FormatOf(name)) || bundle.LoadRaw(name) is not { } raw) continue;
             var text = new TextAsset(raw.Name, raw.Bytes).Text;
-            if (!lua.TryCompile(text, "@" + name, out _, out var error))
-            {
-                Add(raw.Source, ScriptErrors.LineOf(error ?? "", name), $"does not compile: {ScriptErrors.MessageOf(error ?? "", name)}");
-                continue;
-            }
-            var script = new LuaScript(text);
-            foreach (var p in ResumeRules.Check(script, raw.Source, name, lua)) Add(p.File, p.Line, p.Message);
-            foreach (var r in ScriptReferences.Read(script, voiceKeys)) CheckReference(raw.Source, r);
+            if (lua.TryCompile(text, "@" + name, out _, out var error)) scripts.Add((name, raw.Source, new LuaScript(text)));
+            else Add(raw.Source, ScriptErrors.LineOf(error ?? "", name), $"does not compile: {ScriptErrors.MessageOf(error ?? "", name)}");
+        }
+        var helpers = ScriptHelpers.Find(scripts.Select(s => s.Script));
+        foreach (var (name, source, script) in scripts)
+        {
+            foreach (var p in ResumeRules.Check(script, source, name, lua, helpers)) Add(p.File, p.Line, p.Message);
+            foreach (var r in ScriptReferences.Read(script, voiceKeys, helpers)) CheckReference(source, r);
         }
     }
 

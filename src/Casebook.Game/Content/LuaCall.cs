@@ -1,7 +1,8 @@
 namespace Casebook.Game.Content;
 
-/// <summary>A call written in a script: the called name with its dotted prefix ("api.PlaySE"), its line and arguments.</summary>
-public sealed record LuaCall(string Path, int Line, IReadOnlyList<LuaArgument> Arguments)
+/// <summary>A call written in a script: the called name with its dotted prefix ("api.PlaySE"), its line, the index of
+/// its name's token and its arguments.</summary>
+public sealed record LuaCall(string Path, int Line, int Token, IReadOnlyList<LuaArgument> Arguments)
 {
     /// <summary>The last part of the path ("PlaySE").</summary>
     public string Name => Path[(Path.LastIndexOf('.') + 1)..];

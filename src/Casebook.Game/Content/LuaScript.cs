@@ -27,11 +27,19 @@ public sealed class LuaScript
         for (var i = 0; i < text.Length; i++)
             if (text[i] == '\n') lineStarts.Add(i + 1);
         Calls = FindCalls();
+        Functions = FindFunctions();
     }
 
     public string Text { get; }
     public IReadOnlyList<LuaToken> Tokens { get; }
     public IReadOnlyList<LuaCall> Calls { get; }
+
+    /// <summary>The named functions the script defines ("function caption.say(speaker, id)", "local function f()",
+    /// "t.f = function()"); methods ("function a:b()") are left out.</summary>
+    public IReadOnlyList<LuaFunctionDefinition> Functions { get; }
+
+    /// <summary>How many blocks are open before the token at this index.</summary>
+    public int DepthBefore(int token) => depthBefore[token];
 
     /// <summary>The 1-based line of a place in the text, counting line feeds.</summary>
     public int LineOf(int offset)
@@ -76,9 +84,45 @@ public sealed class LuaScript
             if (first >= 1 && (Tokens[first - 1].IsKeyword("function") || Tokens[first - 1].IsSymbol(".") || Tokens[first - 1].IsSymbol(":")))
                 continue; // a definition, or a call on something more than names
             var path = string.Join(".", Enumerable.Range(0, (i - first) / 2 + 1).Select(k => Tokens[first + 2 * k].Text));
-            calls.Add(new LuaCall(path, Tokens[i].Line, Arguments(i + 1)));
+            calls.Add(new LuaCall(path, Tokens[i].Line, i, Arguments(i + 1)));
         }
         return calls;
+    }
+
+    private List<LuaFunctionDefinition> FindFunctions()
+    {
+        var found = new List<LuaFunctionDefinition>();
+        for (var i = 0; i < Tokens.Count; i++)
+        {
+            if (!Tokens[i].IsKeyword("function")) continue;
+            var j = i + 1;
+            string? path = null;
+            if (j < Tokens.Count && Tokens[j].Kind == LuaTokenKind.Name)
+            {
+                path = Tokens[j++].Text;
+                while (j + 1 < Tokens.Count && Tokens[j].IsSymbol(".") && Tokens[j + 1].Kind == LuaTokenKind.Name)
+                {
+                    path += "." + Tokens[j + 1].Text;
+                    j += 2;
+                }
+                if (j < Tokens.Count && Tokens[j].IsSymbol(":")) continue;
+            }
+            else if (i >= 2 && Tokens[i - 1].IsSymbol("=") && Tokens[i - 2].Kind == LuaTokenKind.Name)
+            {
+                var first = i - 2;
+                while (first >= 2 && Tokens[first - 1].IsSymbol(".") && Tokens[first - 2].Kind == LuaTokenKind.Name) first -= 2;
+                path = string.Join(".", Enumerable.Range(0, (i - 2 - first) / 2 + 1).Select(k => Tokens[first + 2 * k].Text));
+            }
+            if (path is null || j >= Tokens.Count || !Tokens[j].IsSymbol("(")) continue;
+            var parameters = new List<string>();
+            for (j++; j < Tokens.Count && !Tokens[j].IsSymbol(")"); j++)
+                if (Tokens[j].Kind == LuaTokenKind.Name) parameters.Add(Tokens[j].Text);
+            // the body runs to the token that brings the depth back to what it was before "function"
+            var end = j + 1;
+            while (end < Tokens.Count && depthBefore[end + 1] > depthBefore[i]) end++;
+            found.Add(new LuaFunctionDefinition(path, parameters, j + 1, end));
+        }
+        return found;
     }
 
     private List<LuaArgument> Arguments(int open)

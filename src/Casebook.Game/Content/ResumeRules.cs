@@ -6,7 +6,8 @@ using Casebook.Game.Core;
 namespace Casebook.Game.Content;
 
 /// <summary>
-/// Whether a scenario can be resumed at each of its dialog keys (the strings it passes to UpdateDialogKey): it holds
+/// Whether a scenario can be resumed at each of its dialog keys (the strings it passes to UpdateDialogKey, itself
+/// or through a helper such as <c>say("Hoshi", 9101002)</c>, see <see cref="ScriptHelpers"/>): it holds
 /// "::Start::"; each key first appears below that line, on the line that sets it, at the top level of the
 /// start label's block, with no local declared between; and the script with the resume patch for that key
 /// compiles. Every key is compiled in one batch; a key that fails there is confirmed with its own patch.
@@ -21,21 +22,24 @@ public sealed class ResumeRules
     private readonly string file;
     private readonly string chunk;
     private readonly LuaHost lua;
+    private readonly ScriptHelpers? helpers;
     private readonly List<ContentProblem> problems = [];
 
-    private ResumeRules(LuaScript script, string file, string chunk, LuaHost lua)
+    private ResumeRules(LuaScript script, string file, string chunk, LuaHost lua, ScriptHelpers? helpers)
     {
         this.script = script;
         this.file = file;
         this.chunk = chunk;
         this.lua = lua;
+        this.helpers = helpers;
     }
 
     /// <param name="file">The script's file, for the problem lines.</param>
     /// <param name="chunk">The script's asset name; it compiles as "@" + chunk, so errors read "S101:12: ...".</param>
-    public static IReadOnlyList<ContentProblem> Check(LuaScript script, string file, string chunk, LuaHost lua)
+    /// <param name="helpers">The helpers of the script bundle that set dialog keys for their callers.</param>
+    public static IReadOnlyList<ContentProblem> Check(LuaScript script, string file, string chunk, LuaHost lua, ScriptHelpers? helpers = null)
     {
-        var rules = new ResumeRules(script, file, chunk, lua);
+        var rules = new ResumeRules(script, file, chunk, lua, helpers);
         rules.Run();
         return rules.problems.OrderBy(p => p.Line).ToList();
     }
@@ -46,16 +50,15 @@ public sealed class ResumeRules
     {
         var keys = new List<(string Key, int Line)>();
         var firstCall = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var call in script.Calls)
+        foreach (var (key, line) in KeysSet())
         {
-            if (call.Name != KeySetter || call.Argument(0)?.String is not { Length: > 0 } key) continue;
             if (firstCall.TryGetValue(key, out var earlier))
             {
-                Add(call.Line, $"dialog key '{key}' is set again (first on line {earlier}); a saved game always resumes at the first");
+                Add(line, $"dialog key '{key}' is set again (first on line {earlier}); a saved game always resumes at the first");
                 continue;
             }
-            firstCall[key] = call.Line;
-            keys.Add((key, call.Line));
+            firstCall[key] = line;
+            keys.Add((key, line));
         }
         if (keys.Count == 0) return;
 
@@ -112,6 +115,16 @@ public sealed class ResumeRules
             if (!lua.TryCompile(patched, "@" + chunk, out _, out var compileError))
                 Add(line, $"resuming at dialog key '{key}' does not compile: {ScriptErrors.MessageOf(compileError ?? "", chunk)}");
         }
+    }
+
+    /// <summary>The keys the script sets with literal values, in line order: UpdateDialogKey("k") and helper calls.</summary>
+    private IEnumerable<(string Key, int Line)> KeysSet()
+    {
+        var direct = script.Calls
+            .Where(c => c.Name == KeySetter && c.Argument(0)?.String is { Length: > 0 })
+            .Select(c => (Key: c.Argument(0)!.String!, c.Line));
+        var through = helpers?.CallsIn(script).Where(h => h.Function == KeySetter && h.Value.Length > 0).Select(h => (Key: h.Value, h.Line)) ?? [];
+        return direct.Concat(through).OrderBy(k => k.Line);
     }
 
     private string LocalName(int index)

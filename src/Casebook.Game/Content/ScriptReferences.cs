@@ -4,16 +4,18 @@ namespace Casebook.Game.Content;
 
 /// <summary>
 /// Finds what a script names: the content arguments of its <c>api</c> calls (<see cref="ApiArguments"/>), every
-/// seven-digit number beginning with 99 (a text id, also when written as a string), and every string
-/// "voice key/clip" (a voice-over clip). Values that are computed at run time cannot be seen and are left out.
+/// seven-digit number beginning with 9 (a text id: the game's own are 99xxxxx, a story's lines 9SSSLLL for scenario
+/// SSS and line LLL; also when written as a string), and every string
+/// "voice key/clip" (a voice-over clip); and what helper calls hand on to the API (<see cref="ScriptHelpers"/>).
+/// Other values that are computed at run time cannot be seen and are left out.
 /// </summary>
 public static class ScriptReferences
 {
-    private static readonly Regex textId = new(@"^99\d{5}$", RegexOptions.CultureInvariant);
+    private static readonly Regex textId = new(@"^9\d{6}$", RegexOptions.CultureInvariant);
     private static readonly Regex voiceClip = new(@"^(?<key>[A-Za-z]+)/[^/\s]+$", RegexOptions.CultureInvariant);
 
     /// <param name="voiceKeys">The keys of the voice table: "Key/clip" strings with one of them name voice clips.</param>
-    public static List<ScriptReference> Read(LuaScript script, IReadOnlyCollection<string> voiceKeys)
+    public static List<ScriptReference> Read(LuaScript script, IReadOnlyCollection<string> voiceKeys, ScriptHelpers? helpers = null)
     {
         var found = new List<ScriptReference>();
         var seen = new HashSet<(int Offset, ScriptReferenceKind Kind)>();
@@ -57,6 +59,12 @@ public static class ScriptReferences
                 Add(ScriptReferenceKind.TextId, t.Text, t, "");
             else if (t.Kind == LuaTokenKind.String && voiceClip.Match(t.Text) is { Success: true } m && voiceKeys.Contains(m.Groups["key"].Value))
                 Add(ScriptReferenceKind.Voice, t.Text, t, "");
+        }
+        foreach (var h in helpers?.CallsIn(script) ?? [])
+        {
+            if (h.Value.Length == 0) continue;
+            foreach (var spec in ApiArguments.Of(h.Function).Where(a => a.Index == h.ArgumentIndex && !a.Inside && !a.KeyFields))
+                found.Add(new ScriptReference(spec.Kind, h.Value, h.Line, $"{h.Helper} (api.{h.Function})"));
         }
         return found.OrderBy(r => r.Line).ToList();
     }

@@ -10,11 +10,11 @@ public sealed class TextIdLabel
     public string content = "";
 }
 
-/// <summary>A component whose marked fields name texts, beside an unmarked number.</summary>
+/// <summary>A component whose marked fields (and one named as a text id) name texts, beside an unmarked number.</summary>
 public sealed class TextIdProbe : Component
 {
     [TextId] public int id = -1;
-    [TextId] public string? textId;
+    public string? textId; // counted by its name
     [TextId] public List<int> options = new();
     [TextId] public TextIdLabel? title;
     public int count;
