@@ -3,6 +3,7 @@ using Casebook.Engine.Assets;
 using Casebook.Engine.Animation;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Rendering;
 using Casebook.Engine.Core;
 using Casebook.Engine.Scenes;
 using Casebook.Engine.Scripting;
@@ -15,7 +16,7 @@ namespace Casebook.Game.Content;
 /// Checks a content pack (with its overlays) the way the game will use it: every scene and template loads; every
 /// script compiles and fits the resume rules; every text id that scenes, templates, scripts and the built-in
 /// tables use is in all four languages (and every id of the tables is in all four); the clue, name and contact
-/// keys, sounds, scenarios, scenes and templates that scripts name exist. Gives one problem per thing wrong.
+/// keys, sounds, pictures, scenarios, scenes and templates that scripts name exist. Gives one problem per thing wrong.
 /// </summary>
 public sealed class ContentChecker
 {
@@ -86,13 +87,13 @@ public sealed class ContentChecker
     private void CheckTrees()
     {
         var scenes = new JsonSceneSource(store);
-        foreach (var name in scenes.SceneNames) CheckTree(() => scenes.Read(name));
+        foreach (var name in scenes.SceneNames) CheckTree(JsonSceneSource.FileOf(name), () => scenes.Read(name));
         foreach (var path in store.ResourcePaths("Prefabs"))
             if (!path.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase) && store.Exists<ObjectTree>(path))
-                CheckTree(() => store.ReadTemplate(path));
+                CheckTree($"Resources/{path}.json", () => store.ReadTemplate(path));
     }
 
-    private void CheckTree(Func<ObjectTree> read)
+    private void CheckTree(string file, Func<ObjectTree> read)
     {
         ObjectTree tree;
         try
@@ -102,6 +103,11 @@ public sealed class ContentChecker
         catch (ObjectTreeException e)
         {
             Add(e.File, null, e.ObjectPath.Length > 0 ? $"{e.ObjectPath}: {e.Detail}" : e.Detail);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Add(file, null, $"could not be read: {e.Message}");
             return;
         }
         foreach (var use in checkIds ? tree.TextIds : [])
@@ -177,6 +183,10 @@ public sealed class ContentChecker
                 return new JsonSceneSource(store).Exists(v) ? null : $"scene '{v}' does not exist ({JsonSceneSource.FileOf(v)})";
             case ScriptReferenceKind.Template:
                 return store.Exists<ObjectTree>("Prefabs/" + v) ? null : $"template 'Prefabs/{v}' does not exist";
+            case ScriptReferenceKind.Picture:
+                return store.Exists<Sprite>(v) || TextTables.Languages.Any(l => store.Exists<Sprite>($"{v}_{l}"))
+                    ? null
+                    : $"picture '{v}' does not exist";
             default:
                 return null;
         }

@@ -78,6 +78,11 @@ public sealed class ResumeRules
         foreach (var (key, line) in keys)
         {
             var first = text.IndexOf(key, StringComparison.Ordinal);
+            if (first < 0)
+            {
+                Add(line, $"dialog key '{key}' is not written in the script, so a saved game cannot find it");
+                continue;
+            }
             var firstLine = script.LineOf(first);
             var at = script.LineStartOf(first);
             if (first < start)

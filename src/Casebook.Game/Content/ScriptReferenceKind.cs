@@ -32,4 +32,7 @@ public enum ScriptReferenceKind
 
     /// <summary>A template under "Prefabs/".</summary>
     Template,
+
+    /// <summary>A picture by resource path ("UI/BG/C1_Office"), or its language variant ("UI/BG/CG1_EN").</summary>
+    Picture,
 }

@@ -6,12 +6,13 @@ namespace Casebook.Game.Content;
 /// Finds what a script names: the content arguments of its <c>api</c> calls (<see cref="ApiArguments"/>), every
 /// seven-digit number beginning with 9 (a text id: the game's own are 99xxxxx, a story's lines 9SSSLLL for scenario
 /// SSS and line LLL; also when written as a string), and every string
-/// "voice key/clip" (a voice-over clip); and what helper calls hand on to the API (<see cref="ScriptHelpers"/>).
+/// "voice key/clip" (a voice-over clip); every string "UI/..." (a picture's resource path); and what helper calls hand on to the API (<see cref="ScriptHelpers"/>).
 /// Other values that are computed at run time cannot be seen and are left out.
 /// </summary>
 public static class ScriptReferences
 {
     private static readonly Regex textId = new(@"^9\d{6}$", RegexOptions.CultureInvariant);
+    private static readonly Regex picture = new(@"^UI/[^\s]+[^/\s]$", RegexOptions.CultureInvariant);
     private static readonly Regex voiceClip = new(@"^(?<key>[A-Za-z]+)/[^/\s]+$", RegexOptions.CultureInvariant);
 
     /// <param name="voiceKeys">The keys of the voice table: "Key/clip" strings with one of them name voice clips.</param>
@@ -59,6 +60,8 @@ public static class ScriptReferences
                 Add(ScriptReferenceKind.TextId, t.Text, t, "");
             else if (t.Kind == LuaTokenKind.String && voiceClip.Match(t.Text) is { Success: true } m && voiceKeys.Contains(m.Groups["key"].Value))
                 Add(ScriptReferenceKind.Voice, t.Text, t, "");
+            else if (t.Kind == LuaTokenKind.String && picture.IsMatch(t.Text))
+                Add(ScriptReferenceKind.Picture, t.Text, t, "");
         }
         foreach (var h in helpers?.CallsIn(script) ?? [])
         {

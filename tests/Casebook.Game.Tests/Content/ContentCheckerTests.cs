@@ -35,6 +35,7 @@ public sealed class ContentCheckerTests
         "StreamingAssets/lua/S102.lua:16: api.GameNavigate: scenario 'S999' is not in the lua bundle",
         "StreamingAssets/lua/S102.lua:16: api.GameNavigate: scene 'Nowhere' does not exist (Scenes/Nowhere.json)",
         "StreamingAssets/lua/S102.lua:17: api.ObjectShow: template 'Prefabs/Nothing' does not exist",
+        "StreamingAssets/lua/S102.lua:19: picture 'UI/BG/Nowhere' does not exist",
         $"GlobalDB: name table, Chacha: text id {BrokenPack.LeftOutId} missing in every language",
         "StreamingAssets/translation/JP.csv: text id 9900010 is missing here (ZHCN, ZHTW, EN have it)",
     ];

@@ -57,4 +57,20 @@ public sealed class ResumeRulesTests
         Assert.Equal(expected.Length, found.Length);
         for (var i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], found[i]);
     }
+
+    [Fact]
+    public void Keys_a_helper_sets_are_checked_at_the_helper_call_and_must_be_written_in_the_script()
+    {
+        var module = new LuaScript("function line(id) api.UpdateDialogKey(tostring(id)) end\nfunction mark(n) api.UpdateDialogKey('L' .. n) end\n");
+        var scenario = new LuaScript("::Start::\nline(9101001)\nlocal x = 1\nline(9101002)\nmark(5)\n");
+        var found = ResumeRules.Check(scenario, "t.lua", "t", Lua, ScriptHelpers.Find([module, scenario]))
+            .Select(p => $"{p.Line}: {p.Message}");
+
+        Assert.Equal(
+            [
+                "3: local 'x' is declared between '::Start::' and dialog key '9101002' (line 4), so a saved game cannot jump past it",
+                "5: dialog key 'L5' is not written in the script, so a saved game cannot find it",
+            ],
+            found);
+    }
 }
