@@ -18,8 +18,10 @@ public static class KeyNames
     public const string LeftControl = "LeftControl";
     public const string LeftShift = "LeftShift";
     public const string F1 = "F1";
+    public const string F5 = "F5";
+    public const string F9 = "F9";
 
     /// <summary>Named keys besides letters and digits (which are named by their upper-case character).</summary>
     public static readonly string[] Named =
-        [Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, LeftControl, LeftShift, F1];
+        [Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, LeftControl, LeftShift, F1, F5, F9];
 }

@@ -6,7 +6,7 @@ using System.Text;
 namespace Casebook.Game.Core;
 
 /// <summary>Teaches a world's asset store the game's asset kinds: audio clips (ogg, wav) on the world's audio backend,
-/// and mixers from their JSON description.</summary>
+/// mixers from their JSON description, and label fonts.</summary>
 public static class GameAssetLoaders
 {
     public static void Register(AssetStore store, World world)
@@ -15,5 +15,7 @@ public static class GameAssetLoaders
             store.RegisterLoader(["ogg", "wav"], raw => AudioSystem.For(world).LoadClip(raw.Name, raw.Bytes, raw.Format));
         if (!store.CanLoad(typeof(AudioMixer)))
             store.RegisterLoader(["json"], raw => AudioMixer.FromJson(Encoding.UTF8.GetString(raw.Bytes)));
+        if (!store.CanLoad(typeof(LabelFont)))
+            store.RegisterLoader(["json"], raw => LabelFont.Parse(Encoding.UTF8.GetString(raw.Bytes)));
     }
 }

@@ -98,7 +98,7 @@ public sealed partial class GlobalBehavior
         Loading = null;
         yield return Wait.EndOfFrame;
 
-        if (TData.IsLoadGame) RestoreLoadedGame();
+        yield return RestoreLoadedGame();
         yield return Wait.EndOfFrame;
         if (TData.IsLoadGame)
         {
@@ -112,10 +112,6 @@ public sealed partial class GlobalBehavior
     {
         if (Loading is { IsAlive: true } loading) show(loading);
     }
-
-    /// <summary>Restores the stage, the running SMS conversations and the chapter's music of a loaded game, on the
-    /// new scene under the black mask.</summary>
-    partial void RestoreLoadedGame();
 
     // ---- fades ----
 

@@ -147,5 +147,8 @@ public static partial class Utils
         for (var i = children.Length - 1; i >= 0; i--) GameObject.Destroy(children[i].GameObject);
     }
 
-    public static ReleaseFlag GetReleaseFlag() => ReleaseFlag.Release;
+    /// <summary>The stage of this build; a test of development behaviour sets another.</summary>
+    public static ReleaseFlag ReleaseStage { get; set; } = ReleaseFlag.Release;
+
+    public static ReleaseFlag GetReleaseFlag() => ReleaseStage;
 }

@@ -2,6 +2,9 @@ using Casebook.Engine.Core;
 using Casebook.Engine.UI;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
+using Casebook.Engine.Diagnostics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Casebook.Game.Story;
 
@@ -9,9 +12,10 @@ namespace Casebook.Game.Story;
 /// Shows the scenario's lines in a chapter scene until the stage and the say dialogs come. Scripts raise
 /// api.LuaCallback("Caption", "Speaker|textId") to show a line (the speaker key may be left out) and
 /// api.LuaCallback("Background", "UI/BG/C1_Office") to change the picture behind it; each shown line is answered
-/// with the message "onCaptionShown" and its text id.
+/// with the message "onCaptionShown" and its text id. A game save keeps the picture in the chapter's stage layout,
+/// and a loaded game puts it back.
 /// </summary>
-public sealed class DemoCaptionBehavior : Component
+public sealed class DemoCaptionBehavior : Component, IStageLayout
 {
     public const string CaptionCallback = "Caption";
     public const string BackgroundCallback = "Background";
@@ -21,9 +25,44 @@ public sealed class DemoCaptionBehavior : Component
     public RichText? speaker;
     public Image? background;
 
-    protected override void OnEnable() => GlobalBehavior.OnLuaCallback += OnCallback;
+    /// <summary>The resource path of the picture behind the lines, once a script has changed it.</summary>
+    public string? BackgroundPath { get; private set; }
 
-    protected override void OnDisable() => GlobalBehavior.OnLuaCallback -= OnCallback;
+    protected override void OnEnable()
+    {
+        GlobalBehavior.OnLuaCallback += OnCallback;
+        GlobalBehavior.OnSave += OnSave;
+    }
+
+    protected override void OnDisable()
+    {
+        GlobalBehavior.OnLuaCallback -= OnCallback;
+        GlobalBehavior.OnSave -= OnSave;
+    }
+
+    private void OnSave()
+    {
+        if (GlobalBehavior.Instance?.PData?.CurrentChapterInfo is { } chapter)
+            chapter.StageData = new JObject { ["backgroud"] = BackgroundPath }.ToString();
+    }
+
+    public void LoadFromJson(string json)
+    {
+        try
+        {
+            if (JToken.Parse(json) is JObject o && o["backgroud"] is JValue { Type: JTokenType.String } v) SetBackground(v.Value<string>()!);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The saved stage does not read: {e.Message}");
+        }
+    }
+
+    private void SetBackground(string path)
+    {
+        BackgroundPath = path;
+        if (background is not null && Utils.LoadSprite(path) is { } sprite) background.Sprite = sprite;
+    }
 
     private void OnCallback(string type, string data)
     {
@@ -39,7 +78,7 @@ public sealed class DemoCaptionBehavior : Component
                 controller.SendLuaMessage(null, true, ShownMessage, id);
                 break;
             case BackgroundCallback:
-                if (background is not null && Utils.LoadSprite(data) is { } sprite) background.Sprite = sprite;
+                SetBackground(data);
                 break;
         }
     }

@@ -15,11 +15,16 @@ public sealed class GameRig : IDisposable
 {
     public const float Frame = 1 / 60f;
 
-    public GameRig()
+    private readonly bool ownsData;
+
+    /// <param name="data">The data folder of an earlier run to start on (a restart); it is left in place. None: a new
+    /// temporary folder, removed at the end.</param>
+    public GameRig(string? data = null)
     {
         GlobalBehavior.ForgetRun();
         Overlay = Path.Combine(Path.GetTempPath(), "casebook-overlay-" + Guid.NewGuid().ToString("N")[..12]);
-        Data = Path.Combine(Path.GetTempPath(), "casebook-data-" + Guid.NewGuid().ToString("N")[..12]);
+        ownsData = data is null;
+        Data = data ?? Path.Combine(Path.GetTempPath(), "casebook-data-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(Overlay);
         Directory.CreateDirectory(Data);
         World = new World();
@@ -81,7 +86,7 @@ public sealed class GameRig : IDisposable
         GlobalBehavior.ForgetRun();
         TranslatorManager.Active = new TranslatorManager(_ => null);
         Store.Dispose();
-        foreach (var dir in new[] { Overlay, Data })
+        foreach (var dir in ownsData ? new[] { Overlay, Data } : [Overlay])
         {
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
