@@ -12,7 +12,7 @@ void main()
 {
     vec2 step = vec2(0.0, _MainTex_TexelSize.y) * max(_BlurSize, 0.0);
     float n = clamp(_Samples, 1.0, 8.0);
-    float sigma = max(n * 0.5, 0.5);
+    float sigma = max(n * 0.8, 0.5);
     vec4 sum = texture(texture0, fragTexCoord);
     float total = 1.0;
     for (int i = 1; i <= 8; i++)
@@ -23,5 +23,6 @@ void main()
         sum += texture(texture0, clamp(fragTexCoord - step * float(i), 0.0, 1.0)) * w;
         total += 2.0 * w;
     }
-    finalColor = sum / total * fragColor;
+    // opaque out, so that drawing into the next picture does not scale the colours by their coverage again
+    finalColor = vec4(sum.rgb / total, 1.0) * fragColor;
 }

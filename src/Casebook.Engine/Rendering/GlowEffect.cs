@@ -6,7 +6,8 @@ namespace Casebook.Engine.Rendering;
 /// A glow around the objects on the glow layer: a camera of its own, a child of this one, draws just those
 /// objects into a small picture (1 / <see cref="DownSample"/> of the size) before this camera draws; the picture
 /// is blurred <see cref="BlurIterations"/> times by passes 0 (across) and 1 (along) of the "Glow" shader with
-/// <see cref="Samples"/> taps each side, and pass 2 adds it to this camera's picture, times <see cref="Intensity"/>.
+/// <see cref="Samples"/> taps each side, reaching 1.5 texels a tap more with each iteration, and pass 2 screens it
+/// over this camera's picture, times <see cref="Intensity"/>.
 /// </summary>
 public sealed class GlowEffect : ImageEffect
 {
@@ -22,7 +23,7 @@ public sealed class GlowEffect : ImageEffect
     public int Samples { get; set; } = 4;
 
     public int DownSample { get; set; } = 4;
-    public float Intensity { get; set; } = 1.5f;
+    public float Intensity { get; set; } = 1.2f;
 
     /// <summary>The layers whose objects glow.</summary>
     public int GlowMask { get; set; } = 1 << Layers.Glow;
@@ -95,20 +96,23 @@ public sealed class GlowEffect : ImageEffect
         }
         var w = glowPicture.Width;
         var h = glowPicture.Height;
-        var a = context.GetTemporary(w, h);
-        context.Blit(glowPicture, a);
+        // the glow picture's colours already carry its coverage (drawn over clear black); the blur passes keep
+        // them so by drawing opaque, and the first one reads the glow picture itself
+        Texture blurred = glowPicture;
+        RenderTexture? a = null;
         Material.SetFloat("_Samples", Math.Clamp(Samples, 1, 8));
         for (var i = 0; i < BlurIterations; i++)
         {
-            Material.SetFloat("_BlurSize", 1 + i);
+            Material.SetFloat("_BlurSize", 1.5f * (i + 1));
             var b = context.GetTemporary(w, h);
-            context.Blit(a, b, Material, 0);
-            context.ReleaseTemporary(a);
+            context.Blit(blurred, b, Material, 0);
+            if (a is not null) context.ReleaseTemporary(a);
             a = context.GetTemporary(w, h);
             context.Blit(b, a, Material, 1);
             context.ReleaseTemporary(b);
+            blurred = a;
         }
-        Material.SetTexture("_GlowTex", a);
+        Material.SetTexture("_GlowTex", blurred);
         Material.SetFloat("_Intensity", Intensity);
         if (destination is not null) context.Blit(source, destination, Material, 2);
         else
@@ -120,6 +124,6 @@ public sealed class GlowEffect : ImageEffect
             context.ReleaseTemporary(c);
         }
         Material.SetTexture("_GlowTex", null);
-        context.ReleaseTemporary(a);
+        if (a is not null) context.ReleaseTemporary(a);
     }
 }

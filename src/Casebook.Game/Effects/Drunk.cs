@@ -75,6 +75,13 @@ public sealed class Drunk : ImageEffect
         wobble = World.StartRoutine(WobbleRoutine());
     }
 
+    /// <summary>Ends the sway (its values stay where they are).</summary>
+    public void StopWobble()
+    {
+        wobble?.Stop();
+        wobble = null;
+    }
+
     /// <summary>Whether a sway is running.</summary>
     public bool IsWobbling => wobble is { IsDone: false };
 

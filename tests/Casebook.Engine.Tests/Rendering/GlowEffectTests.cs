@@ -23,15 +23,17 @@ public class GlowEffectTests
         Assert.Equal((320, 180), (rendered[0].Target.Width, rendered[0].Target.Height));
         Assert.Equal(["lamp"], rendered[0].Batches.Select(b => b.Texture!.Name));
         Assert.Equal(["plain", "lamp"], rendered[1].Batches.Select(b => b.Texture!.Name));
-        Assert.Same(rendered[0].Target, rendered[2].Batches.Single().Texture);
-        var blur = rendered.Skip(3).Take(4).Select(r => r.Batches.Single()).ToList();
-        Assert.Equal([0, 1, 0, 1], blur.Select(b => b.Pass));
-        Assert.All(blur, b => Assert.Equal(GlowEffect.ShaderName, b.Material!.Shader));
-        var add = rendered[7];
+        // the blur reads the glow picture itself, then each pass the one before
+        var blur = rendered.Skip(2).Take(4).ToList();
+        Assert.Same(rendered[0].Target, blur[0].Batches.Single().Texture);
+        for (var i = 1; i < blur.Count; i++) Assert.Same(blur[i - 1].Target, blur[i].Batches.Single().Texture);
+        Assert.Equal([0, 1, 0, 1], blur.Select(r => r.Batches.Single().Pass));
+        Assert.All(blur, r => Assert.Equal((GlowEffect.ShaderName, 320, 180), (r.Batches.Single().Material!.Shader, r.Target.Width, r.Target.Height)));
+        var add = rendered[6];
         Assert.Equal((1280, 720, 2), (add.Target.Width, add.Target.Height, add.Batches.Single().Pass));
         Assert.Same(rendered[1].Target, add.Batches.Single().Texture);
         Assert.Same(add.Target, f.Backend.LastScreen!.Batches.Single().Texture);
-        Assert.Equal(8, rendered.Count);
+        Assert.Equal(7, rendered.Count);
         Assert.Equal(0, f.System.Pool.LentCount);
     }
 
