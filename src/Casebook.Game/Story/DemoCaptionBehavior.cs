@@ -1,8 +1,8 @@
 using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
 using Casebook.Engine.UI;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
-using Casebook.Engine.Diagnostics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
