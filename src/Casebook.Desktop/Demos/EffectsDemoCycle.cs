@@ -1,4 +1,5 @@
 using System.Numerics;
+using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Engine.Input;
 using Casebook.Engine.UI;
@@ -11,7 +12,7 @@ namespace Casebook.Desktop.Demos;
 /// <summary>
 /// The screen-effect demo ("--scene EffectsDemo"): keys 1 to 9 start one effect each (all others off first),
 /// 0 switches everything off; with <see cref="CycleSeconds"/> above 0 the effects also take turns by themselves.
-/// The label shows the name of the effect in play.
+/// The label shows the name of the effect in play. B plays a fresh copy of the bar banner.
 /// </summary>
 public sealed class EffectsDemoCycle : Component
 {
@@ -23,6 +24,11 @@ public sealed class EffectsDemoCycle : Component
 
     public RichText? Label { get; set; }
 
+    /// <summary>The banner's template, copied anew for every play.</summary>
+    public string BannerTemplate { get; set; } = "Prefabs/FlashBanner";
+
+    private GameObject? banner;
+
     /// <summary>Seconds each effect plays before the next starts by itself; 0 waits for keys.</summary>
     public float CycleSeconds { get; set; }
 
@@ -33,6 +39,7 @@ public sealed class EffectsDemoCycle : Component
         var input = World.Services.Get<InputState>();
         if (input is not null)
         {
+            if (input.GetKeyDown("B")) PlayBanner();
             for (var k = 0; k <= 9; k++)
             {
                 if (!input.GetKeyDown(k.ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;
@@ -68,6 +75,13 @@ public sealed class EffectsDemoCycle : Component
             case 8: ScreenFx.Glow(true); break;
         }
         if (Label is not null) Label.Text = index >= 0 && index < Names.Count ? $"{(index + 1) % Count}  {Names[index]}" : "";
+    }
+
+    private void PlayBanner()
+    {
+        if (banner is not null && banner.IsAlive) GameObject.Destroy(banner);
+        banner = World.Services.Get<AssetStore>()?.Instantiate(BannerTemplate, null);
+        if (banner?.GetComponent<FlashBannerBehavior>() is { } flash) flash.StartRoutine(flash.Flash());
     }
 
     private static void AllOff()
