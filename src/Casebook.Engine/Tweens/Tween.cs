@@ -89,6 +89,9 @@ public abstract class Tween : IYieldInstruction
 
     public float Delay => delay;
 
+    /// <summary>How fast this tween plays against the frame time (0.5 half speed); a tween inside a sequence plays at the sequence's.</summary>
+    public float TimeScale { get; set; } = 1f;
+
     /// <summary>Number of loops; -1 loops for ever.</summary>
     public int Loops => loops;
 

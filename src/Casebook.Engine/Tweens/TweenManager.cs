@@ -128,7 +128,7 @@ public sealed class TweenManager : IFrameSystem
                 }
                 try
                 {
-                    t.Advance(t.unscaled ? time.UnscaledDeltaTime : time.DeltaTime);
+                    t.Advance((t.unscaled ? time.UnscaledDeltaTime : time.DeltaTime) * t.TimeScale);
                 }
                 catch (Exception e)
                 {

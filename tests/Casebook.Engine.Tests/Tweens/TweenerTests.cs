@@ -26,6 +26,17 @@ public class TweenerTests : TweenFixture
     }
 
     [Fact]
+    public void ATimeScaleChangesHowFastItPlaysFromTheNextFrame()
+    {
+        var t = ValueTo(4, 1);
+        t.TimeScale = 0.5f;
+        Near([0.5f, 1f], Samples(2));
+        t.TimeScale = 2;
+        Near([3f, 4f], Samples(2));
+        Assert.True(t.IsComplete);
+    }
+
+    [Fact]
     public void RunsInTheTweenPhaseAfterLateUpdateAndBeforeDrawing()
     {
         var seen = new List<string>();
