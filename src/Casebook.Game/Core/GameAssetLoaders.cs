@@ -1,3 +1,4 @@
+using Casebook.Engine.Animation;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Core;
@@ -6,7 +7,7 @@ using System.Text;
 namespace Casebook.Game.Core;
 
 /// <summary>Teaches a world's asset store the game's asset kinds: audio clips (ogg, wav) on the world's audio backend,
-/// mixers from their JSON description, and label fonts.</summary>
+/// mixers from their JSON description, label fonts, and the rigs and timelines of characters and cut-scenes.</summary>
 public static class GameAssetLoaders
 {
     public static void Register(AssetStore store, World world)
@@ -17,5 +18,6 @@ public static class GameAssetLoaders
             store.RegisterLoader(["json"], raw => AudioMixer.FromJson(Encoding.UTF8.GetString(raw.Bytes)));
         if (!store.CanLoad(typeof(LabelFont)))
             store.RegisterLoader(["json"], raw => LabelFont.Parse(Encoding.UTF8.GetString(raw.Bytes)));
+        if (!store.CanLoad(typeof(RigData))) RigLoader.Register(store);
     }
 }
