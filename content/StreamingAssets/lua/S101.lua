@@ -1,27 +1,101 @@
 -- S101: the agency above the noodle shop, a rainy evening (chapter 1 opening).
--- Until the stage and the say dialogs come, lines show in the scene's caption (module "caption").
 
-local say = require("caption").say
+local story = require("story")
+local say, line, show, hide = story.say, story.line, story.show, story.hide
+
+-- the fax makes Rin look up in the middle of her line
+on("onFaxRead", function()
+  show("Hoshi", "surprised_body")
+end)
+
+story.begin(nil, { "Hoshi", "Matsuda", "Tsuguo", "Hinata" })
 
 ::Start::
+skey.stage:SetBG("C1_Office")
 api.PlayBGM("calm")
-api.LuaCallback("Background", "UI/BG/C1_Office")
 waitFrames(70) -- the scene change uncovers the screen first
 
-say("Narration", 9101001)
-say("Hoshi", 9101002, true)
-say("Matsuda", 9101003, true)
-say("Hoshi", 9101004, true)
-api.PlaySE("door")
-say("Narration", 9101006)
-say("Tsuguo", 9101007, true)
-say("Hoshi", 9101008, true)
+say(nil, 9101001)
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9101002, { face = "think", voice = true })
+show("Matsuda", "smile_body", "offRight", "right")
+story.flip("Matsuda", true, 0)
+say("Matsuda", 9101003, { face = "smile", voice = true })
+show("Hoshi", "angry_body")
+say("Hoshi", 9101004, { face = "angry", voice = true })
+show("Matsuda", "normal_body")
+say("Matsuda", 9101005, { face = "normal", voice = true })
+say(nil, 9101006, { pre = "{audio=door}" })
 
--- the shutter closes on the office and opens on the street outside
+show("Matsuda", "surprised_body", "right", "center")
+show("Tsuguo", "smile_body", "offRight", "right")
+say("Tsuguo", 9101007, { face = "smile", voice = true })
+show("Hoshi", "sad_body")
+say("Hoshi", 9101008, { face = "sad", voice = true })
+show("Tsuguo", "normal_body")
+say("Tsuguo", 9101009, { face = "normal", voice = true })
+show("Matsuda", "smile_body")
+say("Matsuda", 9101010, { face = "smile", voice = true })
+show("Tsuguo", "angry_body")
+say("Tsuguo", 9101011, { face = "angry", voice = true })
+
+say(nil, 9101012, { pre = "{vpunch}" })
+show("Tsuguo", "surprised_body", "", "farRight")
+story.flip("Matsuda", false)
+show("Matsuda", "surprised_body", "", "farLeft")
+show("Hoshi", "surprised_body", "", "center")
+show("Hinata", "sad_body", "offRight", "right")
+say("Hinata", 9101013, { face = "sad", voice = true, pre = "{flash=0.15}" })
+hide("Matsuda")
+hide("Tsuguo")
+show("Hoshi", "normal_body", "", "left")
+say("Hoshi", 9101014, { face = "normal", voice = true })
+say("Hinata", 9101015, { face = "sad", voice = true })
+say("Hinata", 9101016, { face = "sad", voice = true })
+show("Hoshi", "think_body")
+say("Hoshi", 9101017, { face = "think", voice = true })
+say("Hinata", 9101018, { face = "normal", voice = true })
+show("Hinata", "angry_body")
+say("Hinata", 9101019, { face = "angry", voice = true })
+say("Tsuguo", 9101020, { face = "smile", voice = true })
+show("Hinata", "normal_body")
+say("Hinata", 9101021, { face = "normal", voice = true })
+show("Hoshi", "think_body")
+say("Hoshi", 9101022, { face = "surprised", voice = true, post = "{m=onFaxRead}" })
+show("Hinata", "angry_body")
+say("Hinata", 9101023, { face = "angry", voice = true })
+show("Matsuda", "think_body", "offLeft", "farLeft")
+say("Matsuda", 9101024, { face = "think", voice = true })
+show("Hinata", "sad_body")
+say("Hinata", 9101025, { face = "sad", voice = true })
+show("Hoshi", "think_body")
+say("Hoshi", 9101026, { face = "think", voice = true, fade = true })
+
+-- the police were called already, so that way stays hidden; it still counts as option 1
+if story.choose({ { 9101901 }, { 9101903, hidden = true }, { 9101902 } }, 8) == 0 then
+  show("Hoshi", "smile_body")
+  line("Hoshi", 9101027, { face = "smile", voice = true })
+else
+  line("Hoshi", 9101028, { face = "normal", voice = true })
+  line("Tsuguo", 9101029, { face = "smile", voice = true })
+end
+
+show("Matsuda", "normal_body")
+say("Matsuda", 9101030, { face = "normal", voice = true })
+say("Hoshi", 9101031, { face = "normal", voice = true })
+show("Hinata", "normal_body")
+say("Hinata", 9101032, { face = "normal", voice = true })
+show("Hoshi", "smile_body")
+say("Hoshi", 9101033, { face = "smile", voice = true, fade = true })
+
+-- the shutter closes on the office and opens on the street outside, wider than the screen
 wait(api.FadeIn(1, 0.8))
-api.LuaCallback("Background", "UI/BG/C1_Street")
+skey.stage:HideAll()
+skey.stage:SetBG("C1_StreetWide")
 api.PlayBGM("mistery")
 wait(api.FadeOut(1, 0.8))
-say("Narration", 9101012)
+say(nil, 9101034)
+show("Hoshi", "smile_body", "offLeft", "center")
+say("Hoshi", 9101035, { face = "smile", voice = true, fade = true })
 
 api.NextSenarioAndSceneSet("S102", "Dialog")

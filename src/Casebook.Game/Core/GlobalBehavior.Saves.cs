@@ -124,8 +124,9 @@ public sealed partial class GlobalBehavior
     /// <summary>The conversation runner of a contact, not started; given by the phone's side of the controller.</summary>
     partial void MakeSMSRunner(string key, TmpData.SMSProcessInfo info, ref IEnumerator? runner);
 
-    /// <summary>The stage of the scene, which keeps its layout in the chapter record; none without one.</summary>
-    private IStageLayout? ActiveStageLayout() => World.FindFirst<IStageLayout>();
+    /// <summary>The stage of the scene, which keeps its layout in the chapter record: the first stage enabled, else any
+    /// other keeper of a layout; none without one.</summary>
+    private IStageLayout? ActiveStageLayout() => (IStageLayout?)Story.Stage.GetActiveStage() ?? World.FindFirst<IStageLayout>();
 
     /// <summary>Binds the active stage into the per-scene script table as "stage"; nothing without a stage.</summary>
     public void AddStage()

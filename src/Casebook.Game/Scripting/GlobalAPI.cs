@@ -12,7 +12,7 @@ namespace Casebook.Game.Scripting;
 /// A text id is a Lua number or string holding a numeric id; a waiting function returns a routine that the script
 /// waits on with wait(routine).
 /// </summary>
-public static class GlobalAPI
+public static partial class GlobalAPI
 {
     private static GlobalBehavior Controller =>
         GlobalBehavior.Instance ?? throw new LuaScriptException("the game controller is gone");

@@ -6,7 +6,8 @@ using Casebook.Game.Story;
 
 namespace Casebook.Game.Tests.Core;
 
-/// <summary>The demo pack played headless from its first scene through S101 to the end of S102.</summary>
+/// <summary>The demo pack played headless from its first scene through S101 to the end of S102, a player clicking
+/// through the lines and taking the first option shown.</summary>
 public class DemoRunTests
 {
     [Fact]
@@ -23,6 +24,7 @@ public class DemoRunTests
         Assert.Equal("Lantern Street Casebook", rig.World.FindFirst<TitlePlaceholder>()!.titleLabel!.Text);
         rig.World.FindFirst<TitlePlaceholder>()!.Begin();
 
+        var player = new Casebook.Game.Tests.Story.Player();
         var shutters = 0;
         void Count(string what)
         {
@@ -31,7 +33,7 @@ public class DemoRunTests
         GlobalBehavior.OnTransition += Count;
         try
         {
-            rig.StepUntil(() => log.Texts.Contains("Game End"), maxFrames: 6000);
+            player.PlayUntil(rig.World, () => log.Texts.Contains("Game End"), maxFrames: 6000);
         }
         finally { GlobalBehavior.OnTransition -= Count; }
 
@@ -44,12 +46,13 @@ public class DemoRunTests
         var at = expected.Select(e => texts.IndexOf(e)).ToList();
         Assert.DoesNotContain(-1, at);
         Assert.Equal(at.Order(), at);
-        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
+        // the backgrounds are static pictures: the look-up of a background template of their own is logged
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && !l.Text.StartsWith("Load prefab fall:Prefabs/C1_", StringComparison.Ordinal));
         Assert.Equal(1, shutters);
         Assert.Equal("S102", rig.Controller.PData!.CurrentSenarioKey);
         Assert.Equal("9102003", rig.Controller.PData.CurrentDialogKey);
-        var caption = rig.World.FindFirst<DemoCaptionBehavior>()!;
-        Assert.Equal("Good. Let's look around before we talk to anyone.", caption.caption!.Text);
+        Assert.Equal("Good. Let's look around before we talk to anyone.", MySayDialog.GetSayDialog("MainSayDialog")!.StoryText!.Text);
+        Assert.Equal([0], player.Picked);
         Assert.Equal("investigation", rig.Controller.TData.CurrentBGM);
     }
 }

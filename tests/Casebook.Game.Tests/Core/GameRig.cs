@@ -82,6 +82,9 @@ public sealed class GameRig : IDisposable
     public void Dispose()
     {
         World.MakeCurrent();
+        // every object goes, so components that keep themselves in static lists or events take themselves out
+        foreach (var root in World.AllRoots().ToList())
+            if (root.IsAlive) World.DestroyImmediate(root);
         if (GlobalBehavior.Current is { } c && c.IsAlive) World.DestroyImmediate(c.GameObject);
         GlobalBehavior.ForgetRun();
         TranslatorManager.Active = new TranslatorManager(_ => null);

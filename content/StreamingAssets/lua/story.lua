@@ -1,0 +1,83 @@
+-- story: the stage and the say dialog for chapter scripts.
+--   local story = require("story")
+--   story.begin("C1_Office", { "Hoshi", "Matsuda" })   -- binds the stage, adds the cast hidden, sets the background
+--   story.show("Hoshi", "smile_body", "offLeft", "left") -- enters (or changes portrait / moves when already shown)
+--   story.say("Hoshi", 9101002, { face = "smile", voice = true })
+-- A say line marks itself as the place where a saved game resumes, so write each story.say of the main
+-- line at the top level of the scenario, after its "::Start::", with its text id as a number. Lines inside an
+-- if-branch use story.line, which is not a resume point: a saved game resumes at the line before the branch.
+
+local story = {}
+
+local white = { 1, 1, 1, 1 }
+
+-- Binds the scene's stage into skey, adds the cast (hidden) and speaks through the cast's say dialog.
+-- Call it before "::Start::", so that a resumed game, whose stage already holds the saved cast, has them too.
+function story.begin(background, cast)
+  if skey == nil or skey.stage == nil then
+    api.StageAdd()
+  end
+  for _, key in ipairs(cast) do
+    if skey[key] == nil then
+      skey.stage:AddCharacter(key)
+    end
+  end
+  if background ~= nil then
+    skey.stage:SetBG(background)
+  end
+  api.SetSayDialog(skey[cast[1]].SetSayDialog)
+end
+
+function story.show(key, portrait, from, to)
+  skey.stage:Show(skey[key], portrait, from or "", to or "")
+end
+
+function story.hide(key)
+  skey.stage:Hide(skey[key])
+end
+
+function story.flip(key, flipped, seconds)
+  skey[key]:SetFlip(flipped, seconds or 0.3)
+end
+
+-- The options of a line:
+--   face    the small portrait beside the text ("smile"; none by default)
+--   voice   true when the line has its voice-over "<key>/v<id>"
+--   pre     writer tags before the text ("{audio=door}"), post after it
+--   fade    true to let the dialog fade out once the line is over (before a menu, a fade or the end)
+local function speak(key, id, o)
+  o = o or {}
+  local dialog = api.ActiveDialog()
+  dialog:SetCharacter(key and skey[key] or nil, o.face)
+  dialog:SetCharacterName(key and api.CharacterNameByKey(key) or "", white)
+  api.BacklogAppend(key or "", id)
+  local voice = ""
+  if o.voice and key then
+    voice = key .. "/v" .. id
+  end
+  local text = (o.pre or "") .. api.Translate(id) .. (o.post or "")
+  wait(dialog:DoSay(text, true, true, o.fade == true, true, false, voice, nil))
+end
+
+-- One line of the main line: the speaker key (nil for the narration), the line's text id and its options.
+function story.say(key, id, o)
+  api.UpdateDialogKey(tostring(id))
+  speak(key, id, o)
+end
+
+-- A line inside a branch: said as story.say says it, but not a place where a saved game resumes.
+function story.line(key, id, o)
+  speak(key, id, o)
+end
+
+-- A choice: options are { id, hidden = bool, read = bool, enabled = bool }; returns the chosen index (from 0,
+-- hidden options counted). A timeout above 0 shows the timer bar.
+function story.choose(options, timeout)
+  for _, option in ipairs(options) do
+    api.AddMenuItem(option[1], option.enabled ~= false, option.hidden == true, option.read == true)
+  end
+  wait(api.ShowAndWaitMenu(timeout or 0))
+  return api.ReturnGet()
+end
+
+return story

@@ -1,0 +1,152 @@
+using System.Collections;
+using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
+using Casebook.Engine.Scripting;
+using Casebook.Game.Core;
+using Casebook.Game.Data;
+
+namespace Casebook.Game.Scripting;
+
+// The flow from scenario to scenario, saving and the gallery, the screen effects, and the waits of the screens the
+// game does not have yet (clue pop-ups, deduction, confrontation, phone, escape frame, clue notebook, tokens).
+public static partial class GlobalAPI
+{
+    // ---- flow ----
+
+    /// <summary>Goes to the scenario in the scene from its start: the chapter record and the resume line are dropped.</summary>
+    public static void GameNavigate(string lua, string scene)
+    {
+        var controller = Controller;
+        var record = controller.PData ??= new PersistentData();
+        record.CurrentSenarioKey = lua;
+        record.CurrentSceneName = scene;
+        record.CurrentChapterInfo = null;
+        record.CurrentDialogKey = null;
+        controller.StartRoutine(controller.LoadSceneAndRunScenario());
+    }
+
+    /// <summary>Runs the current scenario again from its start; nothing unless both the scenario and its scene are set.</summary>
+    public static void NewGameStart()
+    {
+        var controller = Controller;
+        if (controller.PData is not { } record || string.IsNullOrEmpty(record.CurrentSenarioKey) || string.IsNullOrEmpty(record.CurrentSceneName))
+            return;
+        record.CurrentDialogKey = null;
+        record.CurrentChapterInfo = null;
+        controller.StartRoutine(controller.LoadSceneAndRunScenario());
+    }
+
+    /// <summary>Empties sharedArg in place, resets the transient record and drops the chapter record.</summary>
+    public static void ClearChapterData()
+    {
+        var controller = Controller;
+        controller.ClearLuaPersistantData();
+        controller.TData.Reset();
+        if (controller.PData is { } record) record.CurrentChapterInfo = null;
+    }
+
+    /// <summary>The chapter's game mode ("Dialog", "Investigation", ...); the change event is raised even when it stays.</summary>
+    public static void GameModeSet(string mode) => Chapter.CurrentGameMode = mode;
+
+    public static string? GameMode() => Chapter.CurrentGameMode;
+
+    /// <summary>The chapter's save switch.</summary>
+    public static void Savable(bool e) => Chapter.SaveEnable = e;
+
+    // ---- saving and the gallery ----
+
+    /// <summary>Saves the game in play to the slot, whatever the save switch says.</summary>
+    public static void Save(int slotName)
+    {
+        var controller = Controller;
+        controller.GameSaveDataSave(controller.PData ?? throw new LuaScriptException("no game in play"), slotName);
+    }
+
+    /// <summary>Saves the game in play to the auto-save slot, without its picture.</summary>
+    public static void AutoSave()
+    {
+        var controller = Controller;
+        if (controller.PData?.CurrentChapterInfo is { } chapter) chapter.SnapShot = null;
+        controller.AutoSave(controller.PData?.CurrentSenarioKey);
+    }
+
+    /// <summary>Stops the music and reads the slot; the game in play stays.</summary>
+    public static void Load(int slotName)
+    {
+        var controller = Controller;
+        controller.PlayBGM(null, true);
+        controller.GameSaveDataLoad(slotName, out _);
+    }
+
+    /// <summary>Marks the gallery picture of that path New, whatever its state was; an error when no picture has the path.</summary>
+    public static void UnlockCG(string path)
+    {
+        var data = Controller.GData;
+        var row = data?.CGDatas.Find(c => c.Path == path);
+        if (data is null || row?.Key is null)
+        {
+            Log.Error($"GlobalAPI.UnlockCG: Failed to unlock CG with path \"{path}\".");
+            return;
+        }
+        data.SetCGState(row.Key, CGState.New);
+    }
+
+    // ---- screen effects ----
+
+    /// <summary>The drunk wobble on or off.</summary>
+    public static void DrunkEffect(bool flag) => NotYet(nameof(DrunkEffect));
+
+    /// <summary>The blur image effect on or off with its spread, passes and down-sampling.</summary>
+    public static void SetBlur(bool enable, float blurSpread, int iterations, int downSample) => NotYet(nameof(SetBlur));
+
+    /// <summary>Wait: the blur spread tweened to a value.</summary>
+    public static IEnumerator FadeBlurTo(float to, float duration) => NotYetWait(nameof(FadeBlurTo));
+
+    /// <summary>The colour-multiply screen effect from one colour to another over dur seconds.</summary>
+    public static void ColorMulScreen(bool enable, Color start, Color end, float dur) => NotYet(nameof(ColorMulScreen));
+
+    // ---- waits of screens still to come ----
+
+    /// <summary>Wait: the phone opens on the contact's conversation.</summary>
+    public static IEnumerator PhoneForceOpenSMS(string key) => NotYetWait(nameof(PhoneForceOpenSMS));
+
+    /// <summary>Wait: the escape frame's item pop-up for an inventory key.</summary>
+    public static IEnumerator InventoryGetShow(string key) => NotYetWait(nameof(InventoryGetShow));
+
+    /// <summary>Wait: the clue pop-up of a found clue, until the player dismisses it.</summary>
+    public static IEnumerator CludGetShow(string key) => NotYetWait(nameof(CludGetShow));
+
+    /// <summary>Wait: the clue pop-up of an updated clue, until the player dismisses it.</summary>
+    public static IEnumerator CludUpdateShow(string key) => NotYetWait(nameof(CludUpdateShow));
+
+    /// <summary>Wait: the deduction board's flying texts.</summary>
+    public static IEnumerator ReasoningTextGen() => NotYetWait(nameof(ReasoningTextGen));
+
+    /// <summary>Wait: the deduction board's three answers, half a second apart.</summary>
+    public static IEnumerator ReasonAnswersShow() => NotYetWait(nameof(ReasonAnswersShow));
+
+    /// <summary>Wait: the confrontation's opening.</summary>
+    public static IEnumerator BattleBegin() => NotYetWait(nameof(BattleBegin));
+
+    /// <summary>Wait: the won confrontation's ending.</summary>
+    public static IEnumerator BattleWin() => NotYetWait(nameof(BattleWin));
+
+    /// <summary>Wait: the lost confrontation's ending.</summary>
+    public static IEnumerator BattleLost() => NotYetWait(nameof(BattleLost));
+
+    /// <summary>Wait: the point-out card with the two texts.</summary>
+    public static IEnumerator PointoutFlashShow(int suspectIs, int suspectName) => NotYetWait(nameof(PointoutFlashShow));
+
+    /// <summary>Wait: the confrontation's issue bubbles appear.</summary>
+    public static IEnumerator IssuesShow() => NotYetWait(nameof(IssuesShow));
+
+    /// <summary>Wait: the clue notebook in picking mode; answer: the picked clue key, empty text without one.</summary>
+    public static IEnumerator CludListShowWait() => NotYetWait(nameof(CludListShowWait));
+
+    /// <summary>Wait: the player picks a clue for an issue; answer: the clue key of a right pair, none otherwise.</summary>
+    public static IEnumerator WaitForIssueSelect() => NotYetWait(nameof(WaitForIssueSelect));
+
+    /// <summary>Wait: the phone has been closed after the contact's conversation handled the step.</summary>
+    public static IEnumerator WaitForSMSDialogEnd(string character, int id, bool canquit, bool forceOpenSMS) =>
+        NotYetWait(nameof(WaitForSMSDialogEnd));
+}
