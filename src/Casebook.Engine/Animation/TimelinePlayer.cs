@@ -67,6 +67,10 @@ public sealed class TimelinePlayer : Component
     /// <summary>(message, argument, clip length in seconds) of a message clip that starts.</summary>
     public event Action<string, string, float>? MessageRaised;
 
+    /// <summary>Every player's message clips as they start, after the player's own <see cref="MessageRaised"/>:
+    /// the player, message, argument and clip length. For code that gives clips of a kind one meaning wherever they play.</summary>
+    public static event Action<TimelinePlayer, string, string, float>? AnyMessageRaised;
+
     /// <summary>A play reached the end (not raised by looping plays).</summary>
     public event Action<TimelinePlayer>? Finished;
 
@@ -192,6 +196,8 @@ public sealed class TimelinePlayer : Component
             if (c.Start > t || !includeEnd && c.Start >= t) break;
             fired[i] = true;
             MessageRaised?.Invoke(c.Message, c.Argument, c.Length);
+            if (State != TimelinePlayState.Playing) return;
+            AnyMessageRaised?.Invoke(this, c.Message, c.Argument, c.Length);
             if (State != TimelinePlayState.Playing) return;
         }
     }

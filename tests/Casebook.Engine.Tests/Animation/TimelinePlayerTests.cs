@@ -139,4 +139,26 @@ public class TimelinePlayerTests
         var e = Assert.Throws<FormatException>(() => TimelineAsset.Parse(json, "bad"));
         Assert.Contains(message, e.Message);
     }
+
+    [Fact]
+    public void EveryPlayersClipsReachTheClassWideNoticeWithTheirPlayer()
+    {
+        var (first, ownSeen, _) = Make();
+        var (second, _, _) = Make();
+        var seen = new List<string>();
+        void Note(TimelinePlayer p, string m, string a, float len)
+        {
+            if (p == first || p == second) seen.Add($"{(p == first ? 1 : 2)}:{m}({a},{len})");
+        }
+        TimelinePlayer.AnyMessageRaised += Note;
+        try
+        {
+            first.Play();
+            second.Play();
+            first.Advance(1.2f);
+        }
+        finally { TimelinePlayer.AnyMessageRaised -= Note; }
+        Assert.Equal(["1:Begin(x,0.5)", "2:Begin(x,0.5)", "1:Blast(BlastMap3,2)", "1:Fadeout(1,1)"], seen);
+        Assert.Equal(3, ownSeen.Count);
+    }
 }
