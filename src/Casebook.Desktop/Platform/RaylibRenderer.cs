@@ -206,6 +206,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
         stencil.AttachTo(rt);
         Raylib.SetTextureFilter(rt.Texture, target.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // a picture sampled at its edge (blur taps, shifted copies) must not pick up the opposite edge
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         targets[target] = rt;
         return rt;
     }

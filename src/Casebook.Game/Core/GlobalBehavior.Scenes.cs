@@ -28,6 +28,9 @@ public sealed partial class GlobalBehavior
     /// <summary>The loading screen of the running scene change, while it shows.</summary>
     public LoadingBehavior? Loading { get; private set; }
 
+    /// <summary>A scene change runs, from its start to the uncovered screen.</summary>
+    public bool IsChangingScene { get; private set; }
+
     /// <summary>
     /// The scene change to the game record's current scene and scenario: stop the scripts, cover the screen, run the
     /// start-up tasks and load the scene behind the loading screen, set up a loaded game, start the scenario,
@@ -35,6 +38,7 @@ public sealed partial class GlobalBehavior
     /// </summary>
     public IEnumerator LoadSceneAndRunScenario()
     {
+        IsChangingScene = true;
         StopAllLuaRoutines();
         yield return null;
         ClearRegistry();
@@ -48,6 +52,7 @@ public sealed partial class GlobalBehavior
         yield return Wait.EndOfFrame;
         hideBlackMask();
         yield return FadeOut(0, SceneFadeSeconds);
+        IsChangingScene = false;
     }
 
     /// <summary>The cut-in ad of a scene change without a scenario: it ends at once while no ad is due, and no ad

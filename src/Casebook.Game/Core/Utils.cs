@@ -91,12 +91,12 @@ public static partial class Utils
         return items[0];
     }
 
-    /// <summary>PNG bytes of a 256 x 144 picture of the main camera with every layer; none without a main camera.
-    /// The camera's culling mask and target are as they were afterwards.</summary>
+    /// <summary>PNG bytes of a 256 x 144 picture of the main camera with every layer; none without a main camera or
+    /// without drawing (a headless run). The camera's culling mask and target are as they were afterwards.</summary>
     public static byte[]? Snapshoot()
     {
         var camera = Camera.Main;
-        if (camera is null) return null;
+        if (camera is null || camera.World.Services.Get<RenderSystem>() is null) return null;
         var mask = camera.CullingMask;
         var target = new RenderTexture(SnapshotWidth, SnapshotHeight, "Snapshot");
         byte[] pixels;

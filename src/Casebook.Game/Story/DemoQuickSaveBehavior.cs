@@ -9,9 +9,9 @@ using Casebook.Game.Data;
 namespace Casebook.Game.Story;
 
 /// <summary>
-/// Quick save (F5) and quick load (F9) in a chapter scene until the dialogue bar comes: the save takes the screen's
-/// picture into the chapter record and writes slot 0 while saving is enabled; the load goes on with slot 0 when it
-/// holds a game of this build. Each shows a short notice.
+/// Quick save (F5) and quick load (F9) in the chapter and title scenes until the dialogue bar and the load screen
+/// come: the save takes the screen's picture into the chapter record and writes slot 0 while saving is enabled; the
+/// load goes on with slot 0 when it holds a game of this build. Each shows a short notice.
 /// </summary>
 public sealed class DemoQuickSaveBehavior : Component
 {
@@ -19,8 +19,13 @@ public sealed class DemoQuickSaveBehavior : Component
     public const int NoQuickSaveText = 9900042;
     public const int DamagedText = 9900056;
     public const int OlderVersionText = 9900057;
+    public const int SaveFailedText = 9900721;
+    public const int SavingOffText = 9900722;
 
     public RichText? notice;
+
+    /// <summary>Whether F5 saves here; the title only loads.</summary>
+    public bool allowSave = true;
     public float noticeSeconds = 2f;
 
     private float noticeLeft;
@@ -42,11 +47,16 @@ public sealed class DemoQuickSaveBehavior : Component
     /// <summary>Saves to slot 0 unless saving is off, input is off or the screen is changing; true when written.</summary>
     public bool QuickSave()
     {
-        if (ReadyController() is not { } controller || !controller.SaveEnable || controller.PData is not { } record) return false;
+        if (ReadyController() is not { } controller) return false;
+        if (!allowSave || !controller.SaveEnable || controller.PData is not { } record)
+        {
+            Show(SavingOffText);
+            return false;
+        }
         if (record.CurrentChapterInfo is { } chapter) chapter.SnapShot = Utils.Snapshoot();
-        if (!controller.GameSaveDataSave(record, GlobalSetting.Q_SAVE_SLOT_NUM)) return false;
-        Show(SavedText);
-        return true;
+        var saved = controller.GameSaveDataSave(record, GlobalSetting.Q_SAVE_SLOT_NUM);
+        Show(saved ? SavedText : SaveFailedText);
+        return saved;
     }
 
     /// <summary>Loads slot 0 when it holds a game of this build; otherwise says why not. True when the load began.</summary>
@@ -67,8 +77,7 @@ public sealed class DemoQuickSaveBehavior : Component
     private static GlobalBehavior? ReadyController()
     {
         if (GlobalBehavior.Instance is not { } controller) return null;
-        // a scene change switches input off and covers the screen until its scenario runs
-        if (!controller.InputState || controller.Transition is not null || controller.TData.IsLoadGame)
+        if (!controller.InputState || controller.IsChangingScene)
         {
             Log.Info("Quick save and load wait for the scene change to end");
             return null;

@@ -74,7 +74,7 @@ public class LanguageSelectionTests
         Assert.False(picker.GameObject.ActiveSelf);
         Assert.Equal("Title", c.PData!.CurrentSceneName);
         Assert.Equal("", c.PData.CurrentSenarioKey);
-        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && c.Transition is null);
+        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && !c.IsChangingScene);
         Assert.Equal(SaveLoadTests.TableText(language.ToString(), 9901000), c.TransManager.Translate(9901000));
         // the pick is not written here, only with the next settings write
         Assert.Equal(LanguageSupported.NotSet, new SaveFiles(rig.Data).GameSettingLoad().Language);
@@ -89,7 +89,7 @@ public class LanguageSelectionTests
         using var log = Log.Capture();
         picker.OnClicked(new GameObject(rig.World, "Klingon"));
         Assert.True(picker.Ended);
-        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && c.Transition is null);
+        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && !c.IsChangingScene);
         Assert.Equal(LanguageSupported.NotSet, c.GSetting.Language);
         Assert.DoesNotContain("Translation Loaded", log.Texts);
         Assert.Equal(TranslatorManager.TRANSLATION_NOT_FOUND, c.TransManager.Translate(9901000));

@@ -1,3 +1,4 @@
+using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
@@ -150,7 +151,7 @@ public class SaveLoadTests
         };
         var c = rig.Controller;
         c.LoadGame(record);
-        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == scene && !c.TData.IsLoadGame && c.Transition is null);
+        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == scene && !c.TData.IsLoadGame && !c.IsChangingScene);
         rig.Step(10);
 
         Assert.Same(record, c.PData);
@@ -309,17 +310,18 @@ public class SaveLoadTests
         Assert.Single(c.PendingStartupTasks);
         using var log = Log.Capture();
         rig.World.Find("UICanvas/Picker/Languages/Japanese")!.GetComponent<Engine.UI.Button>()!.Press();
-        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && c.Transition is null);
+        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && !c.IsChangingScene);
         Assert.Equal(LanguageSupported.JP, c.GSetting.Language);
         Assert.Single(log.Texts, t => t == "Translation Loaded");
         Assert.Equal(TableText("JP", 9901000), c.TransManager.Translate(9901000));
     }
 
-    /// <summary>The text of an id in a language's main table of the demo pack.</summary>
+    /// <summary>The text of an id in the demo pack's tables of a language, read apart from the controller's.</summary>
     internal static string TableText(string language, int id)
     {
-        var path = Path.Combine(GameRig.ContentFolder(), "StreamingAssets/translation", language + ".csv");
-        var line = File.ReadLines(path).First(l => l.StartsWith(id + ","));
-        return line[(line.IndexOf(',') + 1)..].Replace("\\n", "\n");
+        using var store = new AssetStore(GameRig.ContentFolder());
+        var tables = TranslatorManager.FromAssets(store);
+        tables.Reset(Enum.Parse<LanguageSupported>(language));
+        return tables.Translate(id);
     }
 }

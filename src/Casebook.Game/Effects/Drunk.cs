@@ -1,0 +1,127 @@
+using System.Collections;
+using Casebook.Engine.Rendering;
+using Casebook.Engine.Routines;
+using Casebook.Engine.Tweens;
+
+namespace Casebook.Game.Effects;
+
+/// <summary>
+/// A blurred picture folded over itself: the camera's picture, down-sampled by <see cref="downSample"/>, is
+/// blurred <see cref="iterations"/> times by passes 0 (across) and 1 (along) of <see cref="drunkMaterial"/>, the
+/// reach growing by <see cref="blurSpread"/> each time, then drawn at full size by pass 2, which lays a shifted
+/// copy (<see cref="offsetDirX"/>, <see cref="offsetDirY"/>) over it by <see cref="foldOverFactor"/>.
+/// <see cref="Wobble"/> makes it sway without end.
+/// </summary>
+public sealed class Drunk : ImageEffect
+{
+    public const string ShaderName = "Drunk";
+    public const float WobbleRadius = 0.05f;
+    public const float RampSeconds = 3f;
+
+    public Material? drunkMaterial = new(ShaderName);
+
+    public int iterations = 3;
+    public float blurSpread = 0.6f;
+    public int downSample = 2;
+    public float offsetDirX = -0.05f;
+    public float offsetDirY = -0.05f;
+    public float foldOverFactor = 0.75f;
+
+    private Routine? wobble;
+
+    protected override void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination)
+    {
+        var material = drunkMaterial;
+        if (material is null)
+        {
+            context.Blit(source, destination);
+            return;
+        }
+        var down = Math.Max(1, downSample);
+        var w = Math.Max(1, source.Width / down);
+        var h = Math.Max(1, source.Height / down);
+        var a = context.GetTemporary(w, h);
+        context.Blit(source, a);
+        for (var i = 0; i < iterations; i++)
+        {
+            material.SetFloat("_BlurSize", i * blurSpread + 1);
+            var b = context.GetTemporary(w, h);
+            context.Blit(a, b, material, 0);
+            context.ReleaseTemporary(a);
+            a = context.GetTemporary(w, h);
+            context.Blit(b, a, material, 1);
+            context.ReleaseTemporary(b);
+        }
+        var c = context.GetTemporary(source.Width, source.Height);
+        material.SetFloat("_FoldOverDirX", offsetDirX);
+        material.SetFloat("_FoldOverDirY", offsetDirY);
+        material.SetFloat("_FoldOverFactor", foldOverFactor);
+        context.Blit(a, c, material, 2);
+        context.Blit(c, destination);
+        context.ReleaseTemporary(c);
+        context.ReleaseTemporary(a);
+    }
+
+    /// <summary>
+    /// Switches the effect on and makes it sway: over three seconds the blur grows and the fold-over turns to a
+    /// diagonal, then blur, fold direction and strength swing slowly for as long as this component lives
+    /// (switching the effect off hides the sway; it goes on underneath). A new sway replaces the one before.
+    /// </summary>
+    public void Wobble()
+    {
+        wobble?.Stop();
+        TweenManager.Of(World).Kill(this);
+        // owned by the world, not by this component, so that switching the effect off does not end it
+        wobble = World.StartRoutine(WobbleRoutine());
+    }
+
+    /// <summary>Ends the sway (its values stay where they are).</summary>
+    public void StopWobble()
+    {
+        wobble?.Stop();
+        wobble = null;
+    }
+
+    /// <summary>Whether a sway is running.</summary>
+    public bool IsWobbling => wobble is { IsDone: false };
+
+    private IEnumerator WobbleRoutine()
+    {
+        Enabled = true;
+        iterations = 3;
+        foldOverFactor = 0.6f;
+        blurSpread = 0;
+        offsetDirX = 0;
+        offsetDirY = 0;
+        const float r = WobbleRadius;
+        var tweens = TweenManager.Of(World);
+        tweens.To(() => blurSpread, v => blurSpread = v, 1.75f, RampSeconds).SetTarget(this);
+        tweens.To(() => offsetDirX, v => offsetDirX = v, r * 0.70710677f, RampSeconds).SetTarget(this);
+        tweens.To(() => offsetDirY, v => offsetDirY = v, r * 0.70710677f, RampSeconds).SetTarget(this);
+        yield return Wait.Seconds(RampSeconds);
+        if (!IsAlive) yield break;
+        var b = blurSpread;
+        var f = foldOverFactor;
+        var t0 = World.Time.TotalTime;
+        while (IsAlive)
+        {
+            var t = (float)(World.Time.TotalTime - t0);
+            blurSpread = MathF.Sin(0.5f * t) * 0.75f + b;
+            offsetDirX = MathF.Sin(0.5f * t + MathF.PI / 4) * r;
+            offsetDirY = MathF.Cos(0.5f * t + MathF.PI / 4) * r;
+            foldOverFactor = MathF.Sin(0.33f * t) * 0.1f + f;
+            yield return null;
+        }
+    }
+
+    /// <summary>Switches the effect on and moves <see cref="blurSpread"/> to <paramref name="to"/> over
+    /// <paramref name="duration"/> seconds; the effect stays on afterwards, folding the picture even at a spread of 0.</summary>
+    public IEnumerator FadeBlurTo(float to, float duration)
+    {
+        Enabled = true;
+        TweenManager.Of(World).To(() => blurSpread, v => blurSpread = v, to, duration).SetTarget(this);
+        yield return Wait.Seconds(duration);
+    }
+
+    protected override void OnDestroy() => wobble?.Stop();
+}
