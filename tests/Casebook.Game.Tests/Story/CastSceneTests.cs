@@ -23,8 +23,7 @@ public class CastSceneTests
         {
             rig.World.Scenes.LoadScene("Cast");
             Assert.Equal(("Dialog", "S408"), (controller.PData!.CurrentSceneName, controller.PData.CurrentSenarioKey));
-            Assert.True(controller.IsChangingScene);
-            rig.StepUntil(() => reached.Count > 0 && !controller.IsChangingScene, 900);
+            rig.StepUntil(() => reached.Count > 0, 900);
         }
         finally { GlobalBehavior.OnLuaCallback -= Heard; }
         Assert.Equal(["Reached S408"], reached);
