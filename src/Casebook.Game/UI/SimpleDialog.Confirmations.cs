@@ -1,14 +1,17 @@
 using System.Globalization;
+using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 
 namespace Casebook.Game.UI;
 
-// The fixed dialogs: saving, quitting, returning to the title, tokens received, the token draw's introduction.
+// The fixed dialogs: loading, saving, overwriting, quitting, returning to the title, tokens received, the token draw's introduction.
 public sealed partial class SimpleDialog
 {
     public const int NoticeTitleId = 9900012;
     public const int ReturnTitleTextId = 9900013;
+    public const int LoadTextId = 9900014;
+    public const int OverwriteTextId = 9900015;
     public const int SaveOkTextId = 9900016;
     public const int RewardTitleId = 9900091;
     public const int QuitTitleId = 9900098;
@@ -18,6 +21,36 @@ public sealed partial class SimpleDialog
     public const string GacyaTemplate = "Prefabs/GacyaDialog";
 
     private static string Text(int id) => TranslatorManager.Active.Translate(id);
+
+    /// <summary>
+    /// Whether to load the game of a slot. The slot is read when the question opens; OK forgets the window layers
+    /// and goes on with that game. A slot that held no game leaves everything as it is.
+    /// </summary>
+    public static SimpleDialog? ShowLoadConfirm(int slot)
+    {
+        var controller = GlobalBehavior.Instance;
+        var record = controller?.GameSaveDataLoad(slot, out _);
+        return ShowYesNo(Text(NoticeTitleId), Text(LoadTextId), answer =>
+        {
+            if (answer != ButtonType.OK || controller is null) return;
+            if (record is null)
+            {
+                Log.Warning($"Save slot {slot} holds no game to load");
+                return;
+            }
+            Purge();
+            controller.LoadGame(record);
+        }, false);
+    }
+
+    /// <summary>Whether to save the game in play over a slot; OK saves it there and then runs the caller's action.</summary>
+    public static SimpleDialog? ShowOverwriteConfirm(int slot, Action? onSaved) =>
+        ShowYesNo(Text(NoticeTitleId), Text(OverwriteTextId), answer =>
+        {
+            if (answer != ButtonType.OK || GlobalBehavior.Instance is not { PData: { } record } controller) return;
+            controller.GameSaveDataSave(record, slot);
+            onSaved?.Invoke();
+        }, false);
 
     /// <summary>The notice that the game was saved.</summary>
     public static SimpleDialog? ShowSaveOK() => ShowOK(Text(NoticeTitleId), Text(SaveOkTextId), null, false);

@@ -196,4 +196,67 @@ public class SimpleDialogTests
         Assert.Equal("Tokens Received", TitleOf(reward));
         Assert.Equal($"You received 3 tokens.\nYou now hold {held}.", ContentOf(reward));
     }
+
+    [Theory]
+    [InlineData(ButtonType.OK)]
+    [InlineData(ButtonType.NO)]
+    public void The_load_question_loads_the_game_read_when_it_opened(ButtonType answer)
+    {
+        using var rig = new DialogRig();
+        rig.Game.Write("Scenes/Saved.json", """[ { "name": "EventSystem", "components": [ { "type": "EventSystem" } ] } ]""");
+        var c = rig.Controller;
+        c.PData!.CurrentSceneName = "Saved";
+        Assert.True(c.GameSaveDataSave(c.PData, 2));
+        var dialog = ShowLoadConfirm(2)!;
+        Assert.Equal("Notice", TitleOf(dialog));
+        Assert.StartsWith("Load this save?", ContentOf(dialog));
+        c.PData.CurrentSceneName = "Elsewhere";
+        Assert.True(c.GameSaveDataSave(c.PData, 2));         // changed after the question opened
+        var inPlay = c.PData;
+        rig.Dialog("SayRoot", "DialogUI").Show();
+
+        rig.Seconds(0.25f);
+        rig.Click(Part(dialog, answer == ButtonType.OK ? "Window/Buttons/OK" : "Window/Buttons/No"));
+        if (answer == ButtonType.NO)
+        {
+            Assert.Same(inPlay, c.PData);
+            Assert.NotNull(ModuleDialogBehavior.FindLayer("DialogUI"));
+            return;
+        }
+        Assert.NotSame(inPlay, c.PData);
+        Assert.Equal("Saved", c.PData!.CurrentSceneName);
+        Assert.Null(ModuleDialogBehavior.FindLayer("DialogUI"));
+        rig.Game.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Saved");
+    }
+
+    [Fact]
+    public void Loading_an_empty_slot_leaves_the_game_and_the_layers_alone()
+    {
+        using var rig = new DialogRig();
+        var c = rig.Controller;
+        var inPlay = c.PData;
+        rig.Dialog("SayRoot", "DialogUI").Show();
+        var dialog = ShowLoadConfirm(3)!;
+        rig.Seconds(0.25f);
+        rig.Click(Part(dialog, "Window/Buttons/OK"));
+        Assert.Same(inPlay, c.PData);
+        Assert.NotNull(ModuleDialogBehavior.FindLayer("DialogUI"));
+    }
+
+    [Theory]
+    [InlineData(ButtonType.OK)]
+    [InlineData(ButtonType.NO)]
+    public void The_overwrite_question_saves_on_ok_and_then_tells_the_caller(ButtonType answer)
+    {
+        using var rig = new DialogRig();
+        var c = rig.Controller;
+        c.PData!.CurrentSceneName = "Here";
+        var saved = new List<bool>();
+        var dialog = ShowOverwriteConfirm(4, () => saved.Add(c.CheckSaveDataExistance(4)))!;
+        Assert.Equal("Overwrite this save?", ContentOf(dialog));
+        rig.Seconds(0.25f);
+        rig.Click(Part(dialog, answer == ButtonType.OK ? "Window/Buttons/OK" : "Window/Buttons/No"));
+        Assert.Equal(answer == ButtonType.OK ? [true] : [], saved);
+        Assert.Equal(answer == ButtonType.OK, c.CheckSaveDataExistance(4));
+    }
 }
