@@ -19,8 +19,9 @@ namespace Casebook.Engine.Assets;
 /// <remarks>
 /// Pictures are PNG (or JPEG) files, or SVG files rasterised at load at their own size times a scale: ask
 /// for "UI/Icon@2x" or call <see cref="LoadSprite(string, float)"/>. Rasterised SVGs are also kept as PNG
-/// files in the cache folder when one is given. Sprites have 100 pixels per unit unless a settings file beside
-/// the picture says otherwise (<see cref="SpriteSettings"/>).
+/// files in the cache folder when one is given (written in the background; disposing the store waits for
+/// them). Sprites have 100 pixels per unit unless a settings file beside the picture says otherwise
+/// (<see cref="SpriteSettings"/>).
 /// </remarks>
 public sealed class AssetStore : IDisposable
 {
@@ -219,7 +220,7 @@ public sealed class AssetStore : IDisposable
     private Texture RasterizeAndKeep(ResourceFile file, float scale)
     {
         var texture = SvgRasterizer.Rasterize(File.ReadAllBytes(file.FullPath), scale, file.Name);
-        svgCache?.Write(file.FullPath, scale, texture);
+        svgCache?.WriteInBackground(file.FullPath, scale, texture);
         return texture;
     }
 
@@ -393,8 +394,10 @@ public sealed class AssetStore : IDisposable
         }
     }
 
+    /// <summary>Closes the bundles and waits for the cache files still being written.</summary>
     public void Dispose()
     {
+        svgCache?.Flush();
         lock (gate)
         {
             foreach (var b in bundles.Values) b.Dispose();

@@ -32,7 +32,8 @@ public static class PictureCodec
     public static byte[] EncodePng(Texture texture) => EncodePng(texture.Width, texture.Height, texture.Pixels);
 
     /// <summary>PNG bytes of RGBA pixels (straight alpha, top row first).</summary>
-    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    /// <param name="quick">Light compression, several times faster and a third larger: for files only this program reads back (caches).</param>
+    public static byte[] EncodePng(int width, int height, byte[] rgba, bool quick = false)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -40,7 +41,7 @@ public static class PictureCodec
         try
         {
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
-            using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+            using var data = (quick ? pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, 2)) : pixmap.Encode(SKEncodedImageFormat.Png, 100))
                 ?? throw new InvalidOperationException("PNG encoding failed");
             return data.ToArray();
         }

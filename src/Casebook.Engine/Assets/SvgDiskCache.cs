@@ -12,6 +12,9 @@ namespace Casebook.Engine.Assets;
 /// </summary>
 public sealed class SvgDiskCache
 {
+    private readonly object gate = new();
+    private readonly List<Task> pending = [];
+
     public SvgDiskCache(string folder) { Folder = folder; }
 
     public string Folder { get; }
@@ -43,15 +46,46 @@ public sealed class SvgDiskCache
         }
     }
 
-    /// <summary>Writes through a temporary file so a half-written entry is never read.</summary>
-    public void Write(string sourcePath, float scale, Texture texture)
+    /// <summary>
+    /// Keeps a rasterised picture: encoded and written on a worker thread so its first use does not wait, from
+    /// a copy of the pixels (the texture may change meanwhile), through a temporary file so a half-written
+    /// entry is never read. <see cref="Flush"/> waits for the writes still running.
+    /// </summary>
+    public void WriteInBackground(string sourcePath, float scale, Texture texture)
+    {
+        var entry = EntryPath(sourcePath, scale);
+        var (width, height, pixels) = (texture.Width, texture.Height, (byte[])texture.Pixels.Clone());
+        lock (gate)
+        {
+            pending.RemoveAll(t => t.IsCompleted);
+            pending.Add(Task.Run(() =>
+            {
+                try { WriteEntry(sourcePath, entry, width, height, pixels); }
+                catch (Exception e) { Log.Warning($"SVG cache: could not write an entry for '{sourcePath}': {e.Message}"); }
+            }));
+        }
+    }
+
+    /// <summary>Waits until every background write has reached its file.</summary>
+    public void Flush()
+    {
+        Task[] running;
+        lock (gate)
+        {
+            running = [.. pending];
+            pending.Clear();
+        }
+        Task.WaitAll(running);
+    }
+
+    private static void WriteEntry(string sourcePath, string entry, int width, int height, byte[] pixels)
     {
         try
         {
-            Directory.CreateDirectory(Folder);
-            var entry = EntryPath(sourcePath, scale);
-            var temp = entry + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-            File.WriteAllBytes(temp, PictureCodec.EncodePng(texture));
+            Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+            var temp = entry + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "." +
+                       Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+            File.WriteAllBytes(temp, PictureCodec.EncodePng(width, height, pixels, quick: true));
             File.Move(temp, entry, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -142,6 +142,27 @@ public class AssetStoreTests
             Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), TestPack.PixelAt(third.Load<Texture>("UI/Half")!, 5, 5));
     }
 
+
+    [Fact]
+    public void CachedSvgComesBackWithThePixelsItWasRasterisedWith()
+    {
+        using var pack = new TestPack();
+        using var data = new TestPack();
+        // soft edges and partial alpha, so a lossy or premultiplied round trip shows
+        pack.Write("Resources/UI/Soft.svg",
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"37\" height=\"23\">" +
+            "<circle cx=\"18\" cy=\"11\" r=\"10\" fill=\"#3080C0\" fill-opacity=\"0.6\"/></svg>");
+
+        byte[] rasterised;
+        using (var first = new AssetStore(pack.Root, cacheFolder: data.Root))
+            rasterised = first.Load<Texture>("UI/Soft@3x")!.Pixels;
+        var entry = new SvgDiskCache(Path.Combine(data.Root, "svg")).EntryPath(pack.PathOf("Resources/UI/Soft.svg"), 3f);
+        var cached = PictureCodec.Decode(File.ReadAllBytes(entry))!;
+        Assert.Equal((111, 69), (cached.Width, cached.Height));
+        Assert.Equal(rasterised, cached.Pixels);
+        Assert.Contains(rasterised.Where((_, i) => i % 4 == 3), a => a is > 0 and < 255);
+    }
+
     [Fact]
     public void SpriteSettingsBesideThePictureSetPivotBorderUnitsAndFilterScaledWithTheSvg()
     {
