@@ -61,15 +61,17 @@ public static class Program
         Log.Info($"Casebook: content {plan.Folders.Content}" +
                  string.Concat(plan.Folders.Overlays.Select(x => $", overlay {x}")) + $", data {plan.Folders.Data}");
         using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
-        // the game's components are known by name before any scene is read
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
+        // What needs neither the window nor the world runs on worker threads while the window opens: the scan
+        // that makes the game's components known by name (before any scene is read), the first scene's reading,
+        // and the first use of slow libraries.
+        var components = Task.Run(() => ComponentTypes.Register(typeof(GlobalBehavior).Assembly));
+        if (!o.Headless) StartupWarmUp.Start(assets);
         var scenes = new PreloadingSceneSource(new JsonSceneSource(assets));
         if (o.Scene is not null && !scenes.Exists(o.Scene))
             return Fail($"no scene named '{o.Scene}' in the content ({JsonSceneSource.FileOf(o.Scene)})");
         if (o.Start is not null && assets.LoadBundle("lua")?.Contains(o.Start) != true)
             return Fail($"no scenario named '{o.Start}' in the content (StreamingAssets/lua/{o.Start}.lua)");
-        // The first scene is read while the window opens.
-        if (o.Start is null) scenes.Preload(o.Scene ?? GameHost.FirstScene);
+        if (o.Start is null) scenes.Preload(o.Scene ?? GameHost.FirstScene, after: components);
 
         IBackend? backend;
         if (o.Headless) backend = new HeadlessBackend();
@@ -80,6 +82,7 @@ public static class Program
             ((RaylibBackend)backend).Renderer.FindContentFile = assets.FindPackFile;
         }
 
+        components.Wait();
         using (backend)
         {
             var host = new GameHost(o, plan.Folders, backend, assets, scenes, plan.Replay);

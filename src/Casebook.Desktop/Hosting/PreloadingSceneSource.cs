@@ -16,10 +16,17 @@ public sealed class PreloadingSceneSource(ISceneSource inner) : ISceneSource
     public ISceneSource Inner => inner;
 
     /// <summary>Starts reading a scene in the background; the next <see cref="Prepare"/> of that name takes the result.</summary>
-    public void Preload(string sceneName)
+    /// <param name="after">Work the read needs done first (the scan of component types); its failure is the read's.</param>
+    public void Preload(string sceneName, Task? after = null)
     {
         preloading = sceneName;
-        task = Task.Run(() => inner.Prepare(sceneName));
+        task = after is null
+            ? Task.Run(() => inner.Prepare(sceneName))
+            : Task.Run(async () =>
+            {
+                await after.ConfigureAwait(false);
+                return inner.Prepare(sceneName);
+            });
     }
 
     public bool Exists(string sceneName) => inner.Exists(sceneName);

@@ -50,6 +50,9 @@ public sealed class AssetStore : IDisposable
 
     public ContentPacks Packs { get; }
 
+    /// <summary>True when no rasterised SVG is kept from an earlier run (no cache folder, or an empty one).</summary>
+    public bool SvgCacheIsEmpty => svgCache?.IsEmpty ?? true;
+
     private ResourceIndex Index => index ??= new ResourceIndex(Packs);
 
     /// <summary>Publishes this store in a world and makes it the world's scene source.</summary>

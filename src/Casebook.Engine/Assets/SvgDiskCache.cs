@@ -19,6 +19,9 @@ public sealed class SvgDiskCache
 
     public string Folder { get; }
 
+    /// <summary>True while the folder holds no pictures (a fresh data folder): the first SVGs will be rasterised.</summary>
+    public bool IsEmpty => !Directory.Exists(Folder) || !Directory.EnumerateFiles(Folder, "*.png").Any();
+
     /// <summary>The cache file that holds <paramref name="sourcePath"/> at <paramref name="scale"/> in its current state.</summary>
     public string EntryPath(string sourcePath, float scale)
     {

@@ -5,11 +5,36 @@ using Svg.Skia;
 
 namespace Casebook.Engine.Assets;
 
-/// <summary>Turns an SVG file into a texture at its own size (width and height, else the view box) times a scale.</summary>
+/// <summary>
+/// Turns an SVG file into a texture at its own size (width and height, else the view box) times a scale.
+/// One SVG at a time, whatever the thread: the SVG library does not say it is safe to use from several at once.
+/// </summary>
 public static class SvgRasterizer
 {
+    private static readonly object gate = new();
+
+    private const string TinySvg =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2\" height=\"2\"><rect width=\"1\" height=\"1\" fill=\"#F00\"/></svg>";
+
+    /// <summary>
+    /// Rasterises a tiny picture, so the SVG library's first use (about 150 ms of set-up) is paid on the calling
+    /// thread ahead of the first real picture.
+    /// </summary>
+    public static void WarmUp() => Rasterize(System.Text.Encoding.UTF8.GetBytes(TinySvg), 1);
+
     /// <summary>The SVG's own size in pixels (its width and height, else its view box).</summary>
     public static (float Width, float Height) Measure(byte[] svgData)
+    {
+        lock (gate) return MeasureOne(svgData);
+    }
+
+    public static Texture Rasterize(byte[] svgData, float scale, string name = "")
+    {
+        if (!(scale > 0) || float.IsInfinity(scale)) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");
+        lock (gate) return RasterizeOne(svgData, scale, name);
+    }
+
+    private static (float Width, float Height) MeasureOne(byte[] svgData)
     {
         using var svg = new SKSvg();
         var picture = svg.Load(new MemoryStream(svgData, writable: false))
@@ -17,9 +42,8 @@ public static class SvgRasterizer
         return (picture.CullRect.Width, picture.CullRect.Height);
     }
 
-    public static Texture Rasterize(byte[] svgData, float scale, string name = "")
+    private static Texture RasterizeOne(byte[] svgData, float scale, string name)
     {
-        if (!(scale > 0) || float.IsInfinity(scale)) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");
         using var svg = new SKSvg();
         var picture = svg.Load(new MemoryStream(svgData, writable: false))
             ?? throw new InvalidDataException("not a readable SVG");

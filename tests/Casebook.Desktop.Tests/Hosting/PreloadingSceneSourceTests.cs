@@ -13,12 +13,17 @@ public class PreloadingSceneSourceTests
         /// <summary>Reads wait for this, to show that a preload does not hold up its caller.</summary>
         public readonly ManualResetEventSlim Gate = new(true);
 
+        /// <summary>Checked at each read: whether what the read needs first was done (false is recorded).</summary>
+        public Func<bool> Ready = () => true;
+        public bool ReadTooEarly;
+
         public bool Exists(string sceneName) => sceneName != "Missing";
 
         public object Prepare(string sceneName)
         {
             Gate.Wait(TimeSpan.FromSeconds(10));
             lock (Reads) Reads.Add((sceneName, Environment.CurrentManagedThreadId));
+            if (!Ready()) ReadTooEarly = true;
             if (sceneName == "Broken") throw new InvalidOperationException("Scenes/Broken.json: bad value");
             return new object();
         }
@@ -41,6 +46,27 @@ public class PreloadingSceneSourceTests
 
         Assert.NotSame(first, again);
         Assert.Equal(new[] { "Init", "Init" }, inner.Reads.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void APreloadAfterOtherWorkReadsOnlyOnceThatIsDoneAndFailsWithIt()
+    {
+        var inner = new CountingSource();
+        var source = new PreloadingSceneSource(inner);
+        var first = new TaskCompletionSource();
+        inner.Ready = () => first.Task.IsCompleted;
+        source.Preload("Init", first.Task);
+        Thread.Yield();
+        first.SetResult();
+        source.Prepare("Init");
+        Assert.Single(inner.Reads);
+        Assert.False(inner.ReadTooEarly);
+
+        var failing = new TaskCompletionSource();
+        source.Preload("Init", failing.Task);
+        failing.SetException(new TypeLoadException("no component types"));
+        Assert.Equal("no component types", Assert.Throws<TypeLoadException>(() => source.Prepare("Init")).Message);
+        Assert.Single(inner.Reads);
     }
 
     [Fact]

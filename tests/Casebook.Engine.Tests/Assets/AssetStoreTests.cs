@@ -144,7 +144,7 @@ public class AssetStoreTests
 
 
     [Fact]
-    public void CachedSvgComesBackWithThePixelsItWasRasterisedWith()
+    public void CachedSvgComesBackWithThePixelsItWasRasterisedWithAndTheCacheIsNoLongerEmpty()
     {
         using var pack = new TestPack();
         using var data = new TestPack();
@@ -155,7 +155,12 @@ public class AssetStoreTests
 
         byte[] rasterised;
         using (var first = new AssetStore(pack.Root, cacheFolder: data.Root))
+        {
+            Assert.True(first.SvgCacheIsEmpty);
             rasterised = first.Load<Texture>("UI/Soft@3x")!.Pixels;
+        }
+        using (var second = new AssetStore(pack.Root, cacheFolder: data.Root))
+            Assert.False(second.SvgCacheIsEmpty);
         var entry = new SvgDiskCache(Path.Combine(data.Root, "svg")).EntryPath(pack.PathOf("Resources/UI/Soft.svg"), 3f);
         var cached = PictureCodec.Decode(File.ReadAllBytes(entry))!;
         Assert.Equal((111, 69), (cached.Width, cached.Height));
