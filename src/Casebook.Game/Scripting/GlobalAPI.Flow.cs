@@ -4,6 +4,7 @@ using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Scripting;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
+using Lua;
 
 namespace Casebook.Game.Scripting;
 
@@ -94,16 +95,21 @@ public static partial class GlobalAPI
     // ---- screen effects ----
 
     /// <summary>The drunk wobble on or off.</summary>
-    public static void DrunkEffect(bool flag) => NotYet(nameof(DrunkEffect));
+    public static void DrunkEffect(bool flag) => Utils.BlurScreen(flag);
 
     /// <summary>The blur image effect on or off with its spread, passes and down-sampling.</summary>
-    public static void SetBlur(bool enable, float blurSpread, int iterations, int downSample) => NotYet(nameof(SetBlur));
+    public static void SetBlur(bool enable, float blurSpread, int iterations, int downSample) =>
+        Utils.SetBlur(enable, blurSpread, iterations, downSample);
 
-    /// <summary>Wait: the blur spread tweened to a value.</summary>
-    public static IEnumerator FadeBlurTo(float to, float duration) => NotYetWait(nameof(FadeBlurTo));
+    /// <summary>Wait: the blur spread tweened to a value, on the controller, so it goes on when the wait is dropped.</summary>
+    public static IEnumerator FadeBlurTo(float to, float duration)
+    {
+        var routine = Controller.StartRoutine(Utils.FadeBlurTo(to, duration));
+        while (!routine.IsDone) yield return null;
+    }
 
     /// <summary>The colour-multiply screen effect from one colour to another over dur seconds.</summary>
-    public static void ColorMulScreen(bool enable, Color start, Color end, float dur) => NotYet(nameof(ColorMulScreen));
+    public static void ColorMulScreen(bool enable, Color start, Color end, float dur) => Effects.Effects.ColorMulScrren(enable, start, end, dur);
 
     // ---- waits of screens still to come ----
 
@@ -149,4 +155,111 @@ public static partial class GlobalAPI
     /// <summary>Wait: the phone has been closed after the contact's conversation handled the step.</summary>
     public static IEnumerator WaitForSMSDialogEnd(string character, int id, bool canquit, bool forceOpenSMS) =>
         NotYetWait(nameof(WaitForSMSDialogEnd));
+
+    // ---- the typed answer and the chapter's end ----
+
+    /// <summary>
+    /// Wait: the typed-answer dialog with a character limit and a hint (translated now) until it is confirmed or
+    /// cancelled. Answer: the typed text, empty text when cancelled.
+    /// </summary>
+    public static IEnumerator ShowAndWaitInput(int limit, LuaValue hint)
+    {
+        var text = TranslateNow(hint);
+        return TypedAnswer(Controller, limit, text);
+    }
+
+    private static IEnumerator TypedAnswer(GlobalBehavior controller, int limit, string hint)
+    {
+        var dialog = Utils.LoadPrefabsAndCopy(UI.InputDialogBehavior.Template, controller.UICanvas?.Transform)
+            ?.GetComponent<UI.InputDialogBehavior>();
+        var t = controller.TData;
+        t.CurrentReturn = "";
+        if (dialog is null) yield break;
+        t.WaitSelection = true;
+        dialog.Show(limit, hint);
+        while (t.WaitSelection) yield return null;
+    }
+
+    public const int ChapterDialogTitle = 9900098;
+    public const int FinalChapterLockedText = 9900623;
+    public const int NextChapterQuestionText = 9900624;
+
+    /// <summary>
+    /// Wait: the end-of-chapter question. The last chapter waits for chapters 1 to 4 (an OK message, then the title);
+    /// otherwise yes goes on to the chapter when it is open (its opening scene, or S501 for chapter 5), asks for its
+    /// unlock when it is locked, and no goes to the title. The chapter data are then cleared and the next scenario
+    /// and scene set.
+    /// </summary>
+    public static IEnumerator LoadNextChapter(int chapter)
+    {
+        var controller = Controller;
+        var states = controller.GData?.ChapterStates ?? [];
+        int State(int n) => n >= 1 && n <= states.Count ? states[n - 1] : 0;
+        var finish = false;
+        var unlockQuestion = false;
+        string? nextSenario = null;
+        var nextScene = "";
+
+        void Finish()
+        {
+            finish = true;
+            Log.Info("finish flag set");
+        }
+
+        void ToChapter()
+        {
+            nextSenario = chapter == 5 ? "S501" : null;
+            nextScene = chapter == 5 ? "Dialog" : $"C{chapter}OP";
+        }
+
+        controller.CommonMenuBH?.Show(false);
+        var title = TranslatedString.Translate(ChapterDialogTitle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (chapter == 5 && !Enumerable.Range(1, 4).All(n => State(n) == 1))
+        {
+            UI.SimpleDialog.ShowOK(title, TranslatedString.Translate(FinalChapterLockedText.ToString(System.Globalization.CultureInfo.InvariantCulture)), _ =>
+            {
+                Utils.EnableInput(false);
+                nextScene = "Title";
+                Finish();
+            }, false);
+            while (!finish) yield return null;
+        }
+        else
+        {
+            UI.SimpleDialog.ShowYesNo(title, TranslatedString.Translate(NextChapterQuestionText.ToString(System.Globalization.CultureInfo.InvariantCulture)), answer =>
+            {
+                if (answer == UI.SimpleDialog.ButtonType.NO)
+                {
+                    Utils.EnableInput(false);
+                    nextScene = "Title";
+                }
+                else if (State(chapter) != 0)
+                {
+                    Utils.EnableInput(false);
+                    ToChapter();
+                }
+                else unlockQuestion = true;
+                Finish();
+            }, false);
+            while (!finish) yield return null;
+            yield return Engine.Routines.Wait.Seconds(0.5f);
+            finish = false;
+            if (unlockQuestion)
+            {
+                // the token dialog comes with the tokens screens: until then a locked chapter is not bought
+                NotYet("LoadNextChapter (token unlock)");
+                nextScene = "Title";
+                Finish();
+                while (!finish) yield return null;
+            }
+        }
+        Utils.EnableInput(false);
+        yield return Engine.Routines.Wait.Seconds(0.5f);
+        ClearChapterData();
+        if (controller.PData is { } record)
+        {
+            record.NextSenarioKey = nextSenario;
+            record.NextSceneName = nextScene;
+        }
+    }
 }

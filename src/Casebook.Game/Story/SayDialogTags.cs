@@ -39,7 +39,7 @@ public static class SayDialogTags
     private static void Flash(Writer writer, WriterTag tag)
     {
         var seconds = tag.Parameters.Count > 0 && TryNumber(tag.Parameters[0], out var s) ? s : DefaultFlashSeconds;
-        ScreenEffects.FlashScreen(seconds);
+        Effects.Effects.FlashScreen(seconds);
     }
 
     // a writer with a punch object of its template's own leaves the shake to it
@@ -48,7 +48,7 @@ public static class SayDialogTags
         var intensity = tag.Parameters.Count > 0 && TryNumber(tag.Parameters[0], out var i) ? i : DefaultPunchIntensity;
         var time = tag.Parameters.Count > 1 && TryNumber(tag.Parameters[1], out var t) ? t : DefaultPunchSeconds;
         if (writer.PunchObject is not null) return;
-        ScreenEffects.ShakeScreen(axis * intensity, time);
+        Effects.Effects.ShakeScreen(axis * intensity, time);
     }
 
     private static void Audio(Writer writer, WriterTag tag)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Casebook.Engine.Core;
 using Casebook.Engine.Rendering;
 using Casebook.Engine.UI;
@@ -6,21 +7,39 @@ namespace Casebook.Game.Story;
 
 /// <summary>
 /// Puts the stage's characters between the background and the say dialogs: the stage camera draws them into a
-/// picture of the screen's size, which a UI image above the background canvas shows.
+/// picture of the screen's size, which a UI image above the background canvas shows. The camera carries the
+/// screen effects; when it is shaken, the background moves with it.
 /// </summary>
 public sealed class StageViewBehavior : Component
 {
     private RenderTexture? target;
+    private Vector3 cameraRest;
+    private Vector2 backgroundRest;
 
     public Camera? stageCamera;
     public RawImage? view;
+
+    /// <summary>The background's holder, moved as the camera moves from its place.</summary>
+    public RectTransform? background;
 
     public RenderTexture? Target => target;
 
     protected override void Awake()
     {
         target = new RenderTexture(Camera.ScreenWidth, Camera.ScreenHeight, "stage");
-        if (stageCamera is not null) stageCamera.TargetTexture = target;
+        if (stageCamera is not null)
+        {
+            stageCamera.TargetTexture = target;
+            cameraRest = stageCamera.Transform.Position;
+        }
         if (view is not null) view.Texture = target;
+        if (background is not null) backgroundRest = background.AnchoredPosition;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (stageCamera is null || background is null) return;
+        var moved = stageCamera.Transform.Position - cameraRest;
+        background.AnchoredPosition = backgroundRest - new Vector2(moved.X, moved.Y) * Camera.PixelsPerUnit;
     }
 }
