@@ -87,10 +87,10 @@ public static partial class GlobalAPI
     }
 
     /// <summary>The dialogue bar's mind button starts to flash.</summary>
-    public static void StartDetectiveMindClickMe() => NotYet(nameof(StartDetectiveMindClickMe));
+    public static void StartDetectiveMindClickMe() => Controller.DialogMenuBH?.StartDetectiveMindFlash();
 
     /// <summary>The dialogue bar's mind bulb shows the state code.</summary>
-    public static void SetDetectiveMindBulbState(int code) => NotYet(nameof(SetDetectiveMindBulbState));
+    public static void SetDetectiveMindBulbState(int code) => Controller.DialogMenuBH?.SetDetectiveMindBulbState(code);
 
     /// <summary>One backlog entry of a speaker key and a text id (translated when the backlog shows it).</summary>
     public static void BacklogAppend(string name, LuaValue log) => Chapter.AddLog(name ?? "", TextId(log));

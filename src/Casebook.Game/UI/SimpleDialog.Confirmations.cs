@@ -29,13 +29,16 @@ public sealed partial class SimpleDialog
     public static SimpleDialog? ShowLoadConfirm(int slot)
     {
         var controller = GlobalBehavior.Instance;
-        var record = controller?.GameSaveDataLoad(slot, out _);
+        var state = SaveDataLoadState.None;
+        var record = controller?.GameSaveDataLoad(slot, out state);
         return ShowYesNo(Text(NoticeTitleId), Text(LoadTextId), answer =>
         {
             if (answer != ButtonType.OK || controller is null) return;
-            if (record is null)
+            if (record is null || state != SaveDataLoadState.OK)
             {
-                Log.Warning($"Save slot {slot} holds no game to load");
+                // a record of another version is read only to be shown, never played
+                Log.Warning($"Save slot {slot} holds no game to load: {state}");
+                if (Notices.WhyNotLoadable(slot, state) is var why and not 0) Notices.Show(why);
                 return;
             }
             Purge();
