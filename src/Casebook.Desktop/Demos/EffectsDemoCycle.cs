@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Engine.Input;
+using Casebook.Engine.Routines;
 using Casebook.Engine.UI;
 using Casebook.Game.Core;
 using Casebook.Game.Effects;
+using Casebook.Game.Story;
 using ScreenFx = Casebook.Game.Effects.Effects;
 
 namespace Casebook.Desktop.Demos;
@@ -12,7 +15,8 @@ namespace Casebook.Desktop.Demos;
 /// <summary>
 /// The screen-effect demo ("--scene EffectsDemo"): keys 1 to 9 start one effect each (all others off first),
 /// 0 switches everything off; with <see cref="CycleSeconds"/> above 0 the effects also take turns by themselves.
-/// The label shows the name of the effect in play. B plays a fresh copy of the bar banner.
+/// The label shows the name of the effect in play. B plays a fresh copy of the bar banner; C plays the cut-scene,
+/// whose "Blast" clip flashes and shakes the screen and whose "Fadeout" clip whitens it for a moment.
 /// </summary>
 public sealed class EffectsDemoCycle : Component
 {
@@ -29,6 +33,33 @@ public sealed class EffectsDemoCycle : Component
 
     private GameObject? banner;
 
+    /// <summary>The cut-scene that C plays.</summary>
+    public PlayableUtils? CutScene { get; set; }
+
+    private Routine? cut;
+
+    protected override void OnEnable() => EventTriggerPlayerable.OnTriggerEvent += OnCutSceneMessage;
+
+    protected override void OnDisable() => EventTriggerPlayerable.OnTriggerEvent -= OnCutSceneMessage;
+
+    private void OnCutSceneMessage(string message, string argument, float duration)
+    {
+        if (Label is not null) Label.Text = $"Cut-scene: {message} {argument}";
+        if (message == "Blast")
+        {
+            ScreenFx.FlashScreen(0.12f);
+            ScreenFx.ShakeScreen(new Vector3(0.3f, 0.2f, 0), 0.4f);
+        }
+        else if (message == "Fadeout") ColorAddEffect.Main?.Show(0.7f, 0, duration);
+    }
+
+    private IEnumerator PlayCutScene(PlayableUtils scene)
+    {
+        yield return scene.Play();
+        if (Label is not null) Label.Text = "Cut-scene finished";
+        scene.GameObject.SetActive(false);
+    }
+
     /// <summary>Seconds each effect plays before the next starts by itself; 0 waits for keys.</summary>
     public float CycleSeconds { get; set; }
 
@@ -40,6 +71,11 @@ public sealed class EffectsDemoCycle : Component
         if (input is not null)
         {
             if (input.GetKeyDown("B")) PlayBanner();
+            if (input.GetKeyDown("C") && CutScene is not null && cut is not { IsDone: false })
+            {
+                AllOff();
+                cut = StartRoutine(PlayCutScene(CutScene));
+            }
             for (var k = 0; k <= 9; k++)
             {
                 if (!input.GetKeyDown(k.ToString(System.Globalization.CultureInfo.InvariantCulture))) continue;
