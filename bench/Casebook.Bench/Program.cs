@@ -18,6 +18,7 @@ namespace Casebook.Bench;
 ///   gallery    the widget gallery scene's frame, headless and in the window, against an empty scene
 ///   text       rich-text layout of a 200-character CJK line, against its glyph look-ups alone
 ///   render     the rendering gallery's window frame against an empty scene; a full-screen blur against a plain blit
+///   effects    the effects demo's window frame through the drunk blur and the glow, against it with no effect
 ///   core       one api call from Lua against a bare host function; a scene change's own work between its fades
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
@@ -39,6 +40,7 @@ public static class Program
             case "gallery": GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "render": RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "core": CoreBench.Run(); break;
+            case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
@@ -48,11 +50,12 @@ public static class Program
                 CoreBench.Run();
                 GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;

@@ -114,16 +114,10 @@ public sealed class GlowEffect : ImageEffect
         }
         Material.SetTexture("_GlowTex", blurred);
         Material.SetFloat("_Intensity", Intensity);
-        if (destination is not null) context.Blit(source, destination, Material, 2);
-        else
-        {
-            // the screen's list is drawn later, when the glow picture is back in the pool: add it now
-            var c = context.GetTemporary(source.Width, source.Height);
-            context.Blit(source, c, Material, 2);
-            context.Blit(c, null);
-            context.ReleaseTemporary(c);
-        }
-        Material.SetTexture("_GlowTex", null);
-        if (a is not null) context.ReleaseTemporary(a);
+        context.Blit(source, destination, Material, 2);
+        if (a is null) return;
+        // the screen's list reads the blurred picture when the frame is shown
+        if (destination is null) context.KeepUntilShown(a);
+        context.ReleaseTemporary(a);
     }
 }

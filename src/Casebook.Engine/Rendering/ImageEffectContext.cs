@@ -34,6 +34,9 @@ public sealed class ImageEffectContext
         else system.Pool.Release(texture);
     }
 
+    /// <summary>Keeps a temporary that a material on the screen's list reads until the frame is shown.</summary>
+    internal void KeepUntilShown(RenderTexture texture) => system.MarkDrawnThisFrame(texture);
+
     /// <summary>
     /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through a material pass (none: a
     /// plain copy); without a source the material draws on its own (a flash).

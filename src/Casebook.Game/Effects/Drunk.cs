@@ -8,7 +8,7 @@ namespace Casebook.Game.Effects;
 /// <summary>
 /// A blurred picture folded over itself: the camera's picture, down-sampled by <see cref="downSample"/>, is
 /// blurred <see cref="iterations"/> times by passes 0 (across) and 1 (along) of <see cref="drunkMaterial"/>, the
-/// reach growing by <see cref="blurSpread"/> each time, then drawn at full size by pass 2, which lays a shifted
+/// reach growing by <see cref="blurSpread"/> each time, then drawn to the output at full size by pass 2, which lays a shifted
 /// copy (<see cref="offsetDirX"/>, <see cref="offsetDirY"/>) over it by <see cref="foldOverFactor"/>.
 /// <see cref="Wobble"/> makes it sway without end.
 /// </summary>
@@ -52,13 +52,12 @@ public sealed class Drunk : ImageEffect
             context.Blit(b, a, material, 1);
             context.ReleaseTemporary(b);
         }
-        var c = context.GetTemporary(source.Width, source.Height);
         material.SetFloat("_FoldOverDirX", offsetDirX);
         material.SetFloat("_FoldOverDirY", offsetDirY);
         material.SetFloat("_FoldOverFactor", foldOverFactor);
-        context.Blit(a, c, material, 2);
-        context.Blit(c, destination);
-        context.ReleaseTemporary(c);
+        // the fold-over goes straight to the output at full size: a full-size picture in between and a copy of it
+        // would show the same and cost two more full-screen passes
+        context.Blit(a, destination, material, 2);
         context.ReleaseTemporary(a);
     }
 

@@ -24,5 +24,5 @@ public sealed class FlashEffect : ImageEffect
     private void timeout() => Enabled = false;
 
     protected override void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination) =>
-        context.Blit(source, destination, flashMat);
+        context.Blit(null, destination, flashMat);
 }

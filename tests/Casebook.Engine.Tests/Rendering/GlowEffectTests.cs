@@ -29,11 +29,12 @@ public class GlowEffectTests
         for (var i = 1; i < blur.Count; i++) Assert.Same(blur[i - 1].Target, blur[i].Batches.Single().Texture);
         Assert.Equal([0, 1, 0, 1], blur.Select(r => r.Batches.Single().Pass));
         Assert.All(blur, r => Assert.Equal((GlowEffect.ShaderName, 320, 180), (r.Batches.Single().Material!.Shader, r.Target.Width, r.Target.Height)));
-        var add = rendered[6];
-        Assert.Equal((1280, 720, 2), (add.Target.Width, add.Target.Height, add.Batches.Single().Pass));
-        Assert.Same(rendered[1].Target, add.Batches.Single().Texture);
-        Assert.Same(add.Target, f.Backend.LastScreen!.Batches.Single().Texture);
-        Assert.Equal(7, rendered.Count);
+        // the camera's picture goes to the screen through the add, which reads the last blurred picture
+        var add = f.Backend.LastScreen!.Batches.Single();
+        Assert.Equal((GlowEffect.ShaderName, 2), (add.Material!.Shader, add.Pass));
+        Assert.Same(rendered[1].Target, add.Texture);
+        Assert.Same(blur[^1].Target, add.Material.GetTexture("_GlowTex"));
+        Assert.Equal(6, rendered.Count);
         Assert.Equal(0, f.System.Pool.LentCount);
     }
 
@@ -56,5 +57,21 @@ public class GlowEffectTests
         glow.Enabled = true;
         f.Step();
         Assert.True(glow.GlowCamera.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void TheBlurredPictureStaysOutOfThePoolUntilTheScreenIsDrawn()
+    {
+        var f = new RenderFixture(rasterize: false);
+        var first = f.AddCamera();
+        var second = f.AddCamera("second", depth: 1);
+        second.ClearFlags = CameraClearFlags.Nothing;
+        f.AddSprite("lamp", RenderFixture.Solid(4, 4, Color.White, "lamp"), Vector3.Zero, layer: Layers.Glow);
+        first.GameObject.AddComponent<GlowEffect>();
+        second.GameObject.AddComponent<GlowEffect>();
+        f.Step();
+        var adds = f.Backend.LastScreen!.Batches.Where(b => b.Pass == 2).Select(b => b.Material!.GetTexture("_GlowTex")).ToList();
+        Assert.Equal(2, adds.Count);
+        Assert.NotSame(adds[0], adds[1]);
     }
 }

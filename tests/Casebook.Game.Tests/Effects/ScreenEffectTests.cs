@@ -157,7 +157,7 @@ public class ScreenEffectTests
     [InlineData(3, 2, 640, 360, new[] { 1f, 1.6f, 2.2f })]
     [InlineData(1, 1, 1280, 720, new[] { 1f })]
     [InlineData(0, 4, 320, 180, new float[0])]
-    public void TheDrunkPictureIsBlurredSmallThenFoldedAtFullSize(int iterations, int downSample, int w, int h, float[] reach)
+    public void TheDrunkPictureIsBlurredSmallThenFoldedOntoTheScreen(int iterations, int downSample, int w, int h, float[] reach)
     {
         var rig = Rig();
         var drunk = On<Drunk>(rig);
@@ -173,12 +173,12 @@ public class ScreenEffectTests
         Assert.All(blur, d => Assert.Equal((Drunk.ShaderName, w, h), (d.Shader!, d.Width, d.Height)));
         Assert.Equal(Enumerable.Range(0, iterations).SelectMany(_ => new[] { 0, 1 }), blur.Select(d => d.Pass));
         Assert.Equal(reach, blur.Where((_, i) => i % 2 == 0).Select(d => MathF.Round(d.Floats["_BlurSize"], 4)));
-        var fold = off[2 + 2 * iterations];
-        Assert.Equal((Drunk.ShaderName, 2, 1280, 720), (fold.Shader!, fold.Pass, fold.Width, fold.Height));
+        // the fold-over of the last small picture is what reaches the screen, at full size
+        Assert.Equal(2 + 2 * iterations, off.Count);
+        var fold = rig.Screen.Single();
+        Assert.Same(off[^1].Target, fold.Source);
+        Assert.Equal((Drunk.ShaderName, 2), (fold.Shader!, fold.Pass));
         Assert.Equal((-0.05f, -0.05f, 0.75f), (fold.Floats["_FoldOverDirX"], fold.Floats["_FoldOverDirY"], fold.Floats["_FoldOverFactor"]));
-        Assert.Equal(3 + 2 * iterations, off.Count);
-        Assert.Same(fold.Target, rig.Screen.Single().Source);
-        Assert.Null(rig.ScreenShader);
         Assert.Equal(0, rig.System.Pool.LentCount);
     }
 
