@@ -2,6 +2,7 @@ using System.Numerics;
 using Casebook.Engine.Core;
 using Casebook.Engine.Text;
 using Casebook.Engine.UI;
+using Casebook.Engine.Writing;
 using Casebook.Game.Core;
 using Casebook.Game.Effects;
 
@@ -137,5 +138,28 @@ public sealed class TextVertexEffectTests : IDisposable
         var plain = Label("<link=wave>w</link>", effect: false);
         Step(20); // within the quarter-second poll, then a few frames of the wave
         Assert.NotEqual(plain.Characters[0].Quad.TopLeft.Y, label.Characters[0].Quad.TopLeft.Y);
+    }
+
+    [Fact]
+    public void TextTypedByTheWriterIsAnimatedAsItAppears()
+    {
+        var label = Label("");
+        var writer = label.GameObject.AddComponent<Writer>();
+        writer.Label = label;
+        writer.WritingSpeed = 30;
+        var plain = Label("say <link=wave>hello</link>", effect: false);
+        var typing = writer.StartRoutine(writer.Write("say <link=wave>hello</link>", true, false, false, false, null, null));
+        Step(6);
+        Assert.False(label.Characters[6].Visible); // still being typed
+        var moved = false;
+        for (var i = 0; i < 60; i++)
+        {
+            Step();
+            moved |= label.Characters[4].Quad.TopLeft.Y != plain.Characters[4].Quad.TopLeft.Y;
+            Assert.Equal(plain.Characters[0].Quad, label.Characters[0].Quad);
+        }
+        Assert.True(typing.IsDone);
+        Assert.True(moved);
+        Assert.All(label.Characters, c => Assert.True(c.Visible));
     }
 }
