@@ -31,8 +31,11 @@ public class ChoiceMenuTests
         public void SetInteractable(bool v) => Calls.Add($"Interactable {v}");
     }
 
+    /// <summary>The scene's in-game menu replaced by a recording one.</summary>
     private static RecordingMenu InGameMenu(StoryRig rig)
     {
+        if (rig.Controller.UICanvas!.Transform.Find("CommonMenuRoot") is { } scenes) rig.World.DestroyImmediate(scenes.GameObject);
+        rig.Controller.ClearRegistry();
         var go = new GameObject(rig.World, "CommonMenuRoot", rect: true);
         go.Transform.SetParent(rig.Controller.UICanvas!.Transform, false);
         return go.AddComponent<RecordingMenu>();
