@@ -79,15 +79,8 @@ public sealed class TextVertexEffect : Component
     private IEnumerator AnimateVertexColors(RichText label)
     {
         var clock = 0f;
-        yield return null;
-        while (true)
+        return Animate(label, rebuild: false, chars =>
         {
-            var chars = label.Characters;
-            if (chars.Length == 0)
-            {
-                yield return Wait.Seconds(EmptyPollSeconds);
-                continue;
-            }
             foreach (var link in infos)
             {
                 if (link.Id != NeonLink) continue;
@@ -98,50 +91,31 @@ public sealed class TextVertexEffect : Component
                 }
                 clock += Time.DeltaTime;
             }
-            yield return null;
-        }
+            return null;
+        });
     }
 
-    private IEnumerator AnimateJitter(RichText label)
+    private IEnumerator AnimateJitter(RichText label) => Animate(label, rebuild: true, chars =>
     {
-        label.ForceRebuild();
-        yield return null;
-        while (true)
+        foreach (var link in infos)
         {
-            var chars = label.Characters;
-            if (chars.Length == 0)
+            if (link.Id != JitterLink) continue;
+            foreach (var (i, _) in VisibleIn(link, chars))
             {
-                yield return Wait.Seconds(EmptyPollSeconds);
-                continue;
+                // offsets and turns as drawn with y up; the label's quads run y down
+                var offset = new Vector2(Utils.Random(-1f, 1f), Utils.Random(-1f, 1f)) * JitterCurveScale;
+                var degrees = Utils.Random(-5f, 5f) * JitterAngleMultiplier;
+                chars[i].Quad = Moved(cachedMeshInfo[i], offset, degrees);
             }
-            foreach (var link in infos)
-            {
-                if (link.Id != JitterLink) continue;
-                foreach (var (i, _) in VisibleIn(link, chars))
-                {
-                    // offsets and turns as drawn with y up; the label's quads run y down
-                    var offset = new Vector2(Utils.Random(-1f, 1f), Utils.Random(-1f, 1f)) * JitterCurveScale;
-                    var degrees = Utils.Random(-5f, 5f) * JitterAngleMultiplier;
-                    chars[i].Quad = Moved(cachedMeshInfo[i], offset, degrees);
-                }
-            }
-            yield return Wait.Seconds(0.15f * Utils.RandomValue());
         }
-    }
+        return Wait.Seconds(0.15f * Utils.RandomValue());
+    });
 
     private IEnumerator AnimateWave(RichText label)
     {
-        label.ForceRebuild();
         var clock = 0f;
-        yield return null;
-        while (true)
+        return Animate(label, rebuild: true, chars =>
         {
-            var chars = label.Characters;
-            if (chars.Length == 0)
-            {
-                yield return Wait.Seconds(EmptyPollSeconds);
-                continue;
-            }
             foreach (var link in infos)
             {
                 if (link.Id != WaveLink) continue;
@@ -152,7 +126,28 @@ public sealed class TextVertexEffect : Component
                 }
                 clock += Time.DeltaTime;
             }
-            yield return null;
+            return null;
+        });
+    }
+
+    /// <summary>
+    /// One animation's routine: after a frame (the label first rebuilt when asked, so that its layout is noted), a
+    /// step on the label's characters and the wait the step returns (null: a frame), for ever; while the label has
+    /// no characters it looks again every quarter of a second.
+    /// </summary>
+    private IEnumerator Animate(RichText label, bool rebuild, Func<TextCharacter[], IYieldInstruction?> step)
+    {
+        if (rebuild) label.ForceRebuild();
+        yield return null;
+        while (true)
+        {
+            var chars = label.Characters;
+            if (chars.Length == 0)
+            {
+                yield return Wait.Seconds(EmptyPollSeconds);
+                continue;
+            }
+            yield return step(chars);
         }
     }
 
