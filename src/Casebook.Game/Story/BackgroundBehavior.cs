@@ -36,8 +36,8 @@ public class BackgroundBehavior : Component
         var parent = view?.Transform ?? Transform;
         var path = "Prefabs/" + key;
         var variant = Utils.GetLanguageBasedPath(path);
-        var made = Utils.LoadPrefabsAndCopy(variant, parent);
-        if (made is null && variant != path) made = Utils.LoadPrefabsAndCopy(path, parent);
+        // A template of its own is optional: most keys only have a picture, so a missing one is not an error.
+        var made = CopyIfPresent(variant, parent) ?? (variant != path ? CopyIfPresent(path, parent) : null);
         var scroll = made is not null;
         if (made is null)
         {
@@ -52,6 +52,9 @@ public class BackgroundBehavior : Component
         EnableScroll(scroll);
         if (view is not null && made?.RectTransform is { } content) view.Content = content;
     }
+
+    private static GameObject? CopyIfPresent(string path, Transform parent) =>
+        Utils.Assets?.Exists<Engine.Scenes.ObjectTree>(path) == true ? Utils.LoadPrefabsAndCopy(path, parent) : null;
 
     /// <summary>The tint of the background picture, when there is one.</summary>
     public virtual void SetColor(Color color)

@@ -299,7 +299,11 @@ public class StageTests
         using var rig = new StoryRig();
         var keys = new List<string>();
         Stage.OnBackgroundChanged += keys.Add;
-        rig.Stage.SetBG("C1_Office");
+        using (var log = Log.Capture())
+        {
+            rig.Stage.SetBG("C1_Office");
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        }
         var bg = rig.Stage.BackgroundBH!.GetBG()!;
         Assert.Equal("StaticBG", bg.Name);
         Assert.Equal("C1_Office", rig.Stage.BG);
