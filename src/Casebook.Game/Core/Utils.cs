@@ -98,12 +98,11 @@ public static partial class Utils
         var camera = Camera.Main;
         if (camera is null || camera.World.Services.Get<RenderSystem>() is null) return null;
         var mask = camera.CullingMask;
-        var target = new RenderTexture(SnapshotWidth, SnapshotHeight, "Snapshot");
         byte[] pixels;
         try
         {
             camera.CullingMask = Layers.Everything;
-            pixels = camera.Capture(target);
+            pixels = camera.Capture(SnapshotWidth, SnapshotHeight); // releases its picture afterwards
         }
         finally
         {
