@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Casebook.Engine.Core;
 
@@ -17,14 +18,35 @@ public static class ComponentTypes
     private static readonly string engineName = typeof(Component).Assembly.GetName().Name!;
     private static bool referencesLoaded;
 
+    /// <summary>
+    /// Assemblies loaded and not yet scanned. The load event only queues them: scanning there would make a
+    /// thread loading an assembly wait for this class or its lock while the thread scanning may be waiting for
+    /// that very load (a deadlock when assemblies load on several threads at start).
+    /// </summary>
+    private static readonly ConcurrentQueue<Assembly> loaded = new();
+
     static ComponentTypes()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Register(e.LoadedAssembly);
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Register(a);
+        AppDomain.CurrentDomain.AssemblyLoad += (_, e) => loaded.Enqueue(e.LoadedAssembly);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) loaded.Enqueue(a);
     }
 
     /// <summary>Adds the component classes of an assembly (done by itself for every assembly that loads).</summary>
     public static void Register(Assembly assembly)
+    {
+        lock (gate)
+        {
+            ScanLoaded();
+            Scan(assembly);
+        }
+    }
+
+    private static void ScanLoaded()
+    {
+        while (loaded.TryDequeue(out var a)) Scan(a);
+    }
+
+    private static void Scan(Assembly assembly)
     {
         if (assembly.IsDynamic) return;
         lock (gate)
@@ -62,6 +84,7 @@ public static class ComponentTypes
     {
         lock (gate)
         {
+            ScanLoaded();
             if (byFullName.TryGetValue(name, out type))
             {
                 reason = "";
