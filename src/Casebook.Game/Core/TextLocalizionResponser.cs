@@ -18,7 +18,10 @@ public sealed class TextLocalizionResponser : Component
     /// <summary>The suffix of a material variant of the font ("Outline"); empty none.</summary>
     public string? materialSuffix;
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    /// <summary>Gives the label its language's font and text now (again after the language was changed).</summary>
+    public void Apply()
     {
         var language = GlobalBehavior.Instance?.GSetting.Language ?? LanguageSupported.NotSet;
         if (language == LanguageSupported.NotSet) return;

@@ -22,7 +22,8 @@ public static partial class BacklogText
         var sb = new StringBuilder();
         foreach (var (speaker, line) in entries)
         {
-            var name = names?.GetValue(speaker, UnknownName) ?? UnknownName;
+            // a line given without a speaker is narration, as the table's narration keys are
+            var name = string.IsNullOrEmpty(speaker) ? "" : names?.GetValue(speaker, UnknownName) ?? UnknownName;
             sb.Append(Line(name, line?.Value ?? "")).Append('\n');
             sb.Append('\n');
         }

@@ -67,10 +67,13 @@ public sealed class CommonMenuBehavior : ModuleDialogBehavior, IInGameMenu
         scanButton?.GameObject.SetActive(true);
     }
 
+    /// <summary>Opens on its layer and lays itself out for the chapter in play, so that a scene never starts with the
+    /// template's buttons (a hint button without a hint would fail when pressed).</summary>
     protected override void Start()
     {
         base.Start();
         Show();
+        updateMenu();
     }
 
     protected override void OnEnable()

@@ -100,6 +100,7 @@ public sealed class ConfigDialogBehavior : BaseDialogBehavior
         controller.GSetting.Language = language;
         controller.TransManager.Reset(language);
         TextEnvironment.For(World).Language = language.ToString();
+        foreach (var label in World.FindAll<TextLocalizionResponser>(includeInactive: true)) label.Apply();
     }
 
     public override void Close()

@@ -48,6 +48,7 @@ public sealed class BacklogTextTests : IDisposable
             new("Narration", new TranslatedString("9101001")),
             new("Hoshi", new TranslatedString("9101002")),
             new("Stranger", new TranslatedString("9101003")),
+            new("", new TranslatedString("9101001")),
         };
 
         var text = BacklogText.Build(entries, names);
@@ -55,7 +56,8 @@ public sealed class BacklogTextTests : IDisposable
         Assert.Equal(
             "Rain again.\n\n" +
             "[Hoshi Aoi]:<color=red>Stop</color> right there! Now.\n\n" +
-            "[Unknown]:The case\n\n", text);
+            "[Unknown]:The case\n\n" +
+            "Rain again.\n\n", text);
     }
 
     [Fact]

@@ -61,6 +61,15 @@ public class CommonMenuTests
         Assert.Equal(shown, m.ShownButtons());
     }
 
+    [Theory]
+    [InlineData("Dialog", new[] { "Clud", "Phone", "Config", "Scan" })]
+    [InlineData("Battle", new[] { "Clud", "Config", "Scan" })]
+    public void A_scene_starts_with_the_menu_laid_out_for_the_chapter_in_play(string mode, string[] shown)
+    {
+        using var m = new MenuRig(mode, showMenu: false);
+        Assert.Equal(shown, m.ShownButtons());
+    }
+
     [Fact]
     public void A_mode_outside_the_table_leaves_every_button_as_it_was()
     {

@@ -63,6 +63,10 @@ public class ConfigDialogTests
         Assert.Equal(LanguageSupported.JP, m.Controller.GSetting.Language);
         Assert.Equal("はい", TranslatorManager.Active.Translate(9900001));
         Assert.Equal("JP", Engine.UI.TextEnvironment.For(m.Rig.World).Language);
+        // the dialog's own labels are in the new language at once
+        var title = d.Transform.Find("Window/Title/Text")!.GameObject.GetComponent<Engine.UI.RichText>()!;
+        Assert.Equal(TranslatorManager.Active.Translate(9901041), title.Text);
+        Assert.Equal("ゲーム設定", title.Text);
     }
 
     [Fact]

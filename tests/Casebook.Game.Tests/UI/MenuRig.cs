@@ -19,7 +19,7 @@ public sealed class MenuRig : IDisposable
             "children": [ { "template": "Prefabs/CommonMenuRoot", "name": "CommonMenuRoot" } ] } ]
         """;
 
-    public MenuRig(string? mode = "Dialog", string scene = Scene)
+    public MenuRig(string? mode = "Dialog", string scene = Scene, bool showMenu = true)
     {
         Dialogs = new DialogRig();
         Rig = Dialogs.Game;
@@ -33,7 +33,7 @@ public sealed class MenuRig : IDisposable
         Assert.True(Rig.World.Scenes.LoadScene("MenuTest"));
         Rig.Step(2);
         Menu = Rig.World.FindFirst<CommonMenuBehavior>() ?? throw new InvalidOperationException("no menu in the scene");
-        Menu.Show(true);   // as the chapter's start does
+        if (showMenu) Menu.Show(true);   // as the chapter's start does
         Settle();
     }
 
