@@ -20,6 +20,7 @@ namespace Casebook.Bench;
 ///   render     the rendering gallery's window frame against an empty scene; a full-screen blur against a plain blit
 ///   effects    the effects demo's window frame through the drunk blur and the glow, against it with no effect
 ///   core       one api call from Lua against a bare host function; a scene change's own work between its fades
+///   sceneload  the demo scene with the most pictures loaded cold (SVGs rasterised) against warm (disk cache)
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
 /// </summary>
@@ -40,6 +41,7 @@ public static class Program
             case "gallery": GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "render": RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "core": CoreBench.Run(); break;
+            case "sceneload": SceneLoadBench.Run(); break;
             case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
@@ -48,6 +50,7 @@ public static class Program
                 SaveFilesBench.Run();
                 TextLayoutBench.Run();
                 CoreBench.Run();
+                SceneLoadBench.Run();
                 GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
@@ -55,7 +58,7 @@ public static class Program
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;
