@@ -1,0 +1,72 @@
+using Casebook.Engine.Core;
+using Casebook.Engine.UI;
+using Casebook.Game.UI;
+
+namespace Casebook.Game.Tests.UI;
+
+public class SystemDialogTests
+{
+    private static SystemDialogBehavior Open(MenuRig m)
+    {
+        m.Click("RightGroup/Config");
+        m.Rig.Step(20);
+        return m.Rig.World.FindFirst<SystemDialogBehavior>() ?? throw new Xunit.Sdk.XunitException("no system menu");
+    }
+
+    private static GameObject Part(SystemDialogBehavior d, string path) =>
+        d.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException("no " + path);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_save_entry_is_grey_with_its_warning_exactly_while_saving_is_off(bool savable)
+    {
+        using var m = new MenuRig();
+        m.Controller.SaveEnable = savable;
+        var d = Open(m);
+        Assert.Equal(savable, d.saveButton!.Interactable);
+        Assert.Equal(!savable, Part(d, "Window/Save/Warning").ActiveSelf);
+        var label = Part(d, "Window/Save/Text").GetComponent<RichText>()!;
+        Assert.Equal(savable ? SystemDialogBehavior.EnabledText : SystemDialogBehavior.DisabledText, label.Color);
+    }
+
+    [Fact]
+    public void With_saving_off_the_save_entry_does_nothing_while_the_settings_still_open_above_the_menu()
+    {
+        using var m = new MenuRig();
+        m.Controller.SaveEnable = false;
+        var d = Open(m);
+        m.Dialogs.Click(Part(d, "Window/Save"));
+        m.Rig.Step(5);
+        Assert.Empty(m.OpenDialogs());
+
+        m.Dialogs.Click(Part(d, "Window/Setting"));
+        m.Rig.Step(20);
+        Assert.NotNull(m.Rig.World.FindFirst<ConfigDialogBehavior>());
+        Assert.True(d.IsAlive);
+        Assert.Equal(3, ModuleDialogBehavior.GetStackDepth("CommonUI"));
+    }
+
+    [Theory]
+    [InlineData("Window/Save")]
+    [InlineData("Window/Load")]
+    [InlineData("Window/WatchAd")]
+    public void Entries_of_screens_still_to_come_say_so(string entry)
+    {
+        using var m = new MenuRig();
+        var d = Open(m);
+        m.Dialogs.Click(Part(d, entry));
+        m.Rig.Step(5);
+        Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
+    }
+
+    [Fact]
+    public void The_title_entry_asks_before_leaving_the_chapter()
+    {
+        using var m = new MenuRig();
+        var d = Open(m);
+        m.Dialogs.Click(Part(d, "Window/ReturnTitle"));
+        m.Rig.Step(5);
+        Assert.Equal(MenuRig.Text(9900013), m.OpenMessage());
+    }
+}
