@@ -21,6 +21,8 @@ namespace Casebook.Bench;
 ///   effects    the effects demo's window frame through the drunk blur and the glow, against it with no effect
 ///   core       one api call from Lua against a bare host function; a scene change's own work between its fades
 ///   sceneload  the demo scene with the most pictures loaded cold (SVGs rasterised) against warm (disk cache)
+///   dialogue   a dialogue frame (two characters, a line typing, the choice menu open), headless and in the window,
+///              against an empty scene
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
 /// </summary>
@@ -43,6 +45,7 @@ public static class Program
             case "core": CoreBench.Run(); break;
             case "sceneload": SceneLoadBench.Run(); break;
             case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "dialogue": DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
@@ -54,11 +57,12 @@ public static class Program
                 GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|dialogue|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;
