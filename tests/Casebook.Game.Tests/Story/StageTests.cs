@@ -233,6 +233,32 @@ public class StageTests
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitX, hoshi.Transform.LocalRotation).X, 4);
     }
 
+    [Theory]
+    [InlineData(Engine.Rendering.SpriteMaskInteraction.VisibleInsideMask, 4f)]
+    [InlineData(Engine.Rendering.SpriteMaskInteraction.VisibleOutsideMask, 5f)]
+    [InlineData(Engine.Rendering.SpriteMaskInteraction.None, 8f)]
+    public void The_mask_interaction_is_written_into_every_material_of_the_rig(Engine.Rendering.SpriteMaskInteraction mask, float comp)
+    {
+        using var rig = new StoryRig();
+        var hoshi = rig.Add("Hoshi");
+        hoshi.MaskInteraction = mask;
+        Assert.Equal(mask, hoshi.MaskInteraction);
+        Assert.All(hoshi.SAnimation!.Materials, m => Assert.Equal(comp, m.GetFloat("_StencilComp", -1)));
+        Assert.Equal(mask, hoshi.SAnimation.EffectiveMaskInteraction);
+    }
+
+    [Fact]
+    public void A_character_speaks_in_the_say_dialog_it_names()
+    {
+        using var rig = new StoryRig(files: [("Resources/Prefabs/SideSayDialog.json",
+            """{ "template": "Prefabs/MainSayDialog", "name": "SideSayDialog" }""")]);
+        var hoshi = rig.Add("Hoshi");
+        Assert.Same(rig.Main, hoshi.SetSayDialog);
+        var side = MySayDialog.GetSayDialog("SideSayDialog")!;
+        hoshi.SetSayDialog = side;
+        Assert.Same(side, hoshi.SetSayDialog);
+    }
+
     [Fact]
     public void AddCharacter_binds_the_key_in_skey_and_a_second_one_of_the_same_key_takes_it_over()
     {
