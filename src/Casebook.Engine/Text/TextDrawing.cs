@@ -20,21 +20,29 @@ public static class TextDrawing
         for (var i = 0; i < chars.Length; i++)
         {
             ref readonly var c = ref chars[i];
-            if (!c.HasQuad || !c.Visible) continue;
-            Texture? texture = c.Page;
-            var uv = c.UV;
-            if (c.Sprite is not null)
-            {
-                var sprite = sprites?.Invoke(c.Sprite);
-                if (sprite is null) continue;
-                texture = sprite.Texture;
-                uv = sprite.UV;
-            }
+            if (!TryImage(in c, sprites, out var texture, out var uv)) continue;
             var q = c.Quad;
             list.AddQuad(texture, material, scissor,
                 origin + q.TopLeft, origin + q.TopRight, origin + q.BottomRight, origin + q.BottomLeft,
                 new(uv.X, uv.Y), new(uv.XMax, uv.Y), new(uv.XMax, uv.YMax), new(uv.X, uv.YMax),
                 Vertex.Pack(c.Color * tint));
         }
+    }
+
+    /// <summary>
+    /// The texture and UV a character draws with: its glyph page, or its inline sprite looked up through
+    /// <paramref name="sprites"/>. False when the character draws nothing (no quad, hidden, or an unknown sprite).
+    /// </summary>
+    public static bool TryImage(in TextCharacter c, Func<string, Sprite?>? sprites, out Texture? texture, out Rect uv)
+    {
+        texture = c.Page;
+        uv = c.UV;
+        if (!c.HasQuad || !c.Visible) return false;
+        if (c.Sprite is null) return true;
+        var sprite = sprites?.Invoke(c.Sprite);
+        if (sprite is null) return false;
+        texture = sprite.Texture;
+        uv = sprite.UV;
+        return true;
     }
 }

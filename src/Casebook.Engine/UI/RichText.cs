@@ -137,16 +137,7 @@ public class RichText : Graphic, ILayoutElement, ITextDisplay
         for (var i = 0; i < chars.Length; i++)
         {
             ref readonly var c = ref chars[i];
-            if (!c.HasQuad || !c.Visible) continue;
-            var texture = c.Page;
-            var uv = c.UV;
-            if (c.Sprite is not null)
-            {
-                var sprite = sprites?.Invoke(c.Sprite);
-                if (sprite is null) continue;
-                texture = sprite.Texture;
-                uv = sprite.UV;
-            }
+            if (!TextDrawing.TryImage(in c, sprites, out var texture, out var uv)) continue;
             var q = c.Quad;
             ctx.AddQuad(texture, Material,
                 Local(r, q.TopLeft), Local(r, q.TopRight), Local(r, q.BottomRight), Local(r, q.BottomLeft),
