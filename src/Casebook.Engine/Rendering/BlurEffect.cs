@@ -24,22 +24,34 @@ public sealed class BlurEffect : ImageEffect
             context.Blit(source, destination);
             return;
         }
-        var down = Math.Max(1, DownSample);
+        var a = Blurred(context, source, Material, DownSample, Iterations, i => Strength + i * Spread);
+        context.Blit(a, destination);
+        context.ReleaseTemporary(a);
+    }
+
+    /// <summary>
+    /// <paramref name="source"/> down-sampled by <paramref name="downSample"/> and blurred by passes 0 (across) and
+    /// 1 (along) of <paramref name="material"/> <paramref name="iterations"/> times, "_BlurSize" set to
+    /// <paramref name="blurSize"/> of the iteration each time: a temporary texture the caller releases.
+    /// </summary>
+    public static RenderTexture Blurred(ImageEffectContext context, RenderTexture source, Material material,
+        int downSample, int iterations, Func<int, float> blurSize)
+    {
+        var down = Math.Max(1, downSample);
         var w = Math.Max(1, source.Width / down);
         var h = Math.Max(1, source.Height / down);
         var a = context.GetTemporary(w, h);
         context.Blit(source, a);
-        for (var i = 0; i < Iterations; i++)
+        for (var i = 0; i < iterations; i++)
         {
-            Material.SetFloat("_BlurSize", Strength + i * Spread);
+            material.SetFloat("_BlurSize", blurSize(i));
             var b = context.GetTemporary(w, h);
-            context.Blit(a, b, Material, 0);
+            context.Blit(a, b, material, 0);
             context.ReleaseTemporary(a);
             a = context.GetTemporary(w, h);
-            context.Blit(b, a, Material, 1);
+            context.Blit(b, a, material, 1);
             context.ReleaseTemporary(b);
         }
-        context.Blit(a, destination);
-        context.ReleaseTemporary(a);
+        return a;
     }
 }

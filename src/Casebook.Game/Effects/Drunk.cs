@@ -37,21 +37,7 @@ public sealed class Drunk : ImageEffect
             context.Blit(source, destination);
             return;
         }
-        var down = Math.Max(1, downSample);
-        var w = Math.Max(1, source.Width / down);
-        var h = Math.Max(1, source.Height / down);
-        var a = context.GetTemporary(w, h);
-        context.Blit(source, a);
-        for (var i = 0; i < iterations; i++)
-        {
-            material.SetFloat("_BlurSize", i * blurSpread + 1);
-            var b = context.GetTemporary(w, h);
-            context.Blit(a, b, material, 0);
-            context.ReleaseTemporary(a);
-            a = context.GetTemporary(w, h);
-            context.Blit(b, a, material, 1);
-            context.ReleaseTemporary(b);
-        }
+        var a = BlurEffect.Blurred(context, source, material, downSample, iterations, i => i * blurSpread + 1);
         material.SetFloat("_FoldOverDirX", offsetDirX);
         material.SetFloat("_FoldOverDirY", offsetDirY);
         material.SetFloat("_FoldOverFactor", foldOverFactor);
