@@ -76,7 +76,7 @@ internal sealed class ObjectTreeReader
         Settings(node, obj, path);
         if (rect is not null) node.TransformSettings.AddRange(RectSettings(rect, path));
         if (transform is not null) node.TransformSettings.AddRange(TransformSettings(transform, path));
-        foreach (var spec in Objects(obj, "components", path)) node.Components.Add(Component(spec, path));
+        foreach (var entry in Objects(obj, "components", path)) node.Components.Add(Component(entry, path));
         var children = Objects(obj, "children", path);
         for (var i = 0; i < children.Count; i++) node.Children.Add(Node(children[i], path, i, node.IsRect, null));
         return node;
@@ -107,9 +107,9 @@ internal sealed class ObjectTreeReader
             node.TransformSettings.AddRange(TransformSettings(transform, path));
         }
         var inherited = baseRoot.AllComponents;
-        foreach (var spec in Objects(obj, "components", path))
+        foreach (var entry in Objects(obj, "components", path))
         {
-            var plan = Component(spec, path);
+            var plan = Component(entry, path);
             var at = -1;
             for (var i = 0; i < inherited.Count; i++)
                 if (inherited[i] == plan.Type && !node.Overrides.Any(o => o.Index == i)) { at = i; break; }
@@ -144,9 +144,9 @@ internal sealed class ObjectTreeReader
         return a.Cast<JObject>().ToList();
     }
 
-    private ComponentPlan Component(JObject spec, string path)
+    private ComponentPlan Component(JObject entry, string path)
     {
-        if (spec["type"] is not { Type: JTokenType.String } typeToken) throw new ObjectTreeException(file, path, "a component needs a type");
+        if (entry["type"] is not { Type: JTokenType.String } typeToken) throw new ObjectTreeException(file, path, "a component needs a type");
         Type type;
         try
         {
@@ -158,7 +158,7 @@ internal sealed class ObjectTreeReader
         }
         if (type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is null)
             throw new ObjectTreeException(file, path, $"component type {type.Name} cannot be made without arguments");
-        var setters = spec.Properties().Where(p => p.Name != "type").Select(p => values.Setter(type, p.Name, p.Value, path)).ToList();
+        var setters = entry.Properties().Where(p => p.Name != "type").Select(p => values.Setter(type, p.Name, p.Value, path)).ToList();
         return new ComponentPlan(type, setters);
     }
 

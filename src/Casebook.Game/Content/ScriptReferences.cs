@@ -29,27 +29,27 @@ public static class ScriptReferences
         {
             if (!call.Path.StartsWith("api.", StringComparison.Ordinal) || call.Path.Count(c => c == '.') != 1) continue;
             var args = ApiArguments.Of(call.Name);
-            foreach (var spec in args)
+            foreach (var argument in args)
             {
-                if (call.Argument(spec.Index) is not { } arg) continue;
-                if (spec.WhenFirstIs is { } words && !words.Contains(call.Argument(0)?.String)) continue;
-                if (spec.KeyFields)
+                if (call.Argument(argument.Index) is not { } arg) continue;
+                if (argument.WhenFirstIs is { } words && !words.Contains(call.Argument(0)?.String)) continue;
+                if (argument.KeyFields)
                 {
-                    foreach (var key in KeyFields(arg)) Add(spec.Kind, key.Text, key, call.Path);
+                    foreach (var key in KeyFields(arg)) Add(argument.Kind, key.Text, key, call.Path);
                 }
-                else if (spec.Inside)
+                else if (argument.Inside)
                 {
                     foreach (var t in arg.Tokens)
                     {
-                        if (spec.Kind == ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.Number && LuaArgument.WholeNumber(t.Text) is { } n)
-                            Add(spec.Kind, n.ToString(System.Globalization.CultureInfo.InvariantCulture), t, call.Path);
-                        else if (spec.Kind != ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.String)
-                            Add(spec.Kind, t.Text, t, call.Path);
+                        if (argument.Kind == ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.Number && LuaArgument.WholeNumber(t.Text) is { } n)
+                            Add(argument.Kind, n.ToString(System.Globalization.CultureInfo.InvariantCulture), t, call.Path);
+                        else if (argument.Kind != ScriptReferenceKind.TextId && t.Kind == LuaTokenKind.String)
+                            Add(argument.Kind, t.Text, t, call.Path);
                     }
                 }
-                else if (Single(arg, spec.Kind) is { } value)
+                else if (Single(arg, argument.Kind) is { } value)
                 {
-                    Add(spec.Kind, value, arg.Tokens[^1], call.Path);
+                    Add(argument.Kind, value, arg.Tokens[^1], call.Path);
                 }
             }
         }
@@ -66,8 +66,8 @@ public static class ScriptReferences
         foreach (var h in helpers?.CallsIn(script) ?? [])
         {
             if (h.Value.Length == 0) continue;
-            foreach (var spec in ApiArguments.Of(h.Function).Where(a => a.Index == h.ArgumentIndex && !a.Inside && !a.KeyFields))
-                found.Add(new ScriptReference(spec.Kind, h.Value, h.Line, $"{h.Helper} (api.{h.Function})"));
+            foreach (var argument in ApiArguments.Of(h.Function).Where(a => a.Index == h.ArgumentIndex && !a.Inside && !a.KeyFields))
+                found.Add(new ScriptReference(argument.Kind, h.Value, h.Line, $"{h.Helper} (api.{h.Function})"));
         }
         return found.OrderBy(r => r.Line).ToList();
     }
