@@ -90,7 +90,7 @@ public sealed class GlyphAtlas
     {
         var pixels = new byte[PageSize * PageSize * 4];
         // White everywhere, so filtering at a glyph's edge fades its alpha without darkening it.
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         pages.Add(new Texture(PageSize, PageSize, pixels, $"GlyphAtlas{pages.Count}"));
         packers.Add(new ShelfPacker(PageSize, Padding));
         return pages.Count - 1;

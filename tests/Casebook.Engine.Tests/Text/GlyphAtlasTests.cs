@@ -59,7 +59,7 @@ public sealed class GlyphAtlasTests : IClassFixture<FontLibraryTests.Shipped>
         for (var p = 0; p < inside.Length; p++)
         {
             if (!inside[p]) Assert.Equal(0, page.Pixels[p * 4 + 3]);
-            Assert.Equal(255, page.Pixels[p * 4]);
+            Assert.Equal((255, 255, 255), (page.Pixels[p * 4], page.Pixels[p * 4 + 1], page.Pixels[p * 4 + 2]));
         }
     }
 
