@@ -63,9 +63,10 @@ public static class Program
         using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
         // What needs neither the window nor the world runs on worker threads while the window opens: the scan
         // that makes the game's components known by name (before any scene is read), the first scene's reading,
-        // and the first use of slow libraries.
+        // the fonts, and the first use of slow libraries.
         var components = Task.Run(() => ComponentTypes.Register(typeof(GlobalBehavior).Assembly));
         if (!o.Headless) StartupWarmUp.Start(assets);
+        var text = o.Headless ? null : StartupWarmUp.Text(assets);
         var scenes = new PreloadingSceneSource(new JsonSceneSource(assets));
         if (o.Scene is not null && !scenes.Exists(o.Scene))
             return Fail($"no scene named '{o.Scene}' in the content ({JsonSceneSource.FileOf(o.Scene)})");
@@ -88,6 +89,7 @@ public static class Program
             var host = new GameHost(o, plan.Folders, backend, assets, scenes, plan.Replay);
             try
             {
+                if (text is not null) host.World.Services.Set(text.Result);
                 if (o.Start is { } key) StartupBehavior.Launch(host.World, key);
                 else host.LoadFirstScene();
                 host.Run();

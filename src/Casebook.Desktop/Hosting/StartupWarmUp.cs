@@ -1,12 +1,15 @@
 using Casebook.Engine.Assets;
+using Casebook.Engine.Text;
+using Casebook.Engine.UI;
 using Newtonsoft.Json;
 
 namespace Casebook.Desktop.Hosting;
 
 /// <summary>
 /// Pays the slow first use of libraries the first scene needs (the JSON serializer's reflection set-up; the SVG
-/// library's, when no rasterised picture is kept from an earlier run) on worker threads while the window opens,
-/// so the main thread finds them ready. Nothing is read or written; a failure here is left to the real use.
+/// library's, when no rasterised picture is kept from an earlier run; the fonts) on worker threads while the
+/// window opens, so the main thread finds them ready. Nothing is written; a failure of a warm-up is left to
+/// the real use to report.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -24,12 +27,35 @@ public static class StartupWarmUp
     private const string SampleJson =
         "{\"Number\":1,\"Fraction\":0.5,\"Flag\":true,\"Text\":\"a\",\"List\":[1,2],\"Map\":{\"k\":\"v\"},\"Child\":{\"Number\":2}}";
 
-    /// <summary>Starts the warm-ups; the tasks end by themselves and need not be waited for.</summary>
-    public static Task[] Start(AssetStore assets)
+    /// <summary>Starts the warm-ups; they end by themselves and need not be waited for.</summary>
+    public static void Start(AssetStore assets)
     {
-        var tasks = new List<Task> { Task.Run(() => Quietly(Json)) };
-        if (assets.SvgCacheIsEmpty) tasks.Add(Task.Run(() => Quietly(SvgRasterizer.WarmUp)));
-        return [.. tasks];
+        Task.Run(() => Quietly(Json));
+        Task.Run(() =>
+        {
+            if (assets.SvgCacheIsEmpty) Quietly(SvgRasterizer.WarmUp);
+        });
+    }
+
+    /// <summary>The text environment the world would make on its first label, made and warmed up on a worker thread.</summary>
+    public static Task<TextEnvironment> Text(AssetStore assets)
+    {
+        var done = new TaskCompletionSource<TextEnvironment>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                var text = TextEnvironment.Load(assets);
+                Quietly(text.WarmUp);
+                Quietly(() => WarmUpFrame.Run((text.Measurer as SkiaTextMeasurer)?.Fonts));
+                done.SetResult(text);
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "Text warm-up" }.Start();
+        return done.Task;
     }
 
     private static void Json()

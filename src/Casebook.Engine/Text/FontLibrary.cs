@@ -7,7 +7,8 @@ namespace Casebook.Engine.Text;
 /// The game's fonts by name: a face (with its bold file when shipped) per font name, names for the languages
 /// ("ZHCN", "zh-Hans", "JP", ...) pointing at them, and a fallback order in which a character missing from the
 /// asked-for face is looked up in the others. A character that no face has is drawn as the face's missing-glyph
-/// box, and logged once per code point. Names are case-insensitive. Main thread only.
+/// box, and logged once per code point. Names are case-insensitive. Main thread only (a worker may load and
+/// warm it up before handing it over).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -81,6 +82,22 @@ public sealed class FontLibrary : IDisposable
             Log.Error($"Font not loaded: {path}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Opens every face's character map and outlines and draws one glyph of each aside (not into any atlas), so
+    /// the first label does not pay for the font engine's start. For a worker thread, before the library is
+    /// first used elsewhere.
+    /// </summary>
+    public void WarmUp()
+    {
+        foreach (var set in fallback)
+            foreach (var face in new[] { set.Regular, set.Bold })
+            {
+                if (face is null) continue;
+                face.GetMetrics(16);
+                face.Rasterize(face.GetGlyph('A'), 16, 0);
+            }
     }
 
     /// <summary>Adds a face under a font name. It joins the end of the fallback order, and becomes the default when it is the first.</summary>

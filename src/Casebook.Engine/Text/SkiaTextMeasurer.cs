@@ -20,6 +20,8 @@ public sealed class SkiaTextMeasurer : ITextMeasurer
 
     public GlyphAtlas Atlas { get; }
 
+    public FontLibrary Fonts => fonts;
+
     /// <summary>Screen pixels per layout unit (the canvas scale); glyphs are rasterised at size times this.</summary>
     public float Scale
     {

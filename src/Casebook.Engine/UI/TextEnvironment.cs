@@ -42,6 +42,12 @@ public sealed class TextEnvironment
     /// <summary>Inline sprites by the name in the sprite tag.</summary>
     public Func<string, Sprite?>? Sprites { get; set; }
 
+    /// <summary>Pays the font engine's start ahead of the first label (<see cref="FontLibrary.WarmUp"/>).</summary>
+    public void WarmUp()
+    {
+        if (Measurer is SkiaTextMeasurer skia) skia.Fonts.WarmUp();
+    }
+
     public static TextEnvironment For(World world)
     {
         var env = world.Services.Get<TextEnvironment>();
@@ -51,27 +57,30 @@ public sealed class TextEnvironment
         return env;
     }
 
-    private static TextEnvironment Create(World world)
+    private static TextEnvironment Create(World world) =>
+        world.Services.Get<AssetStore>() is { } store ? Load(store) : new TextEnvironment(new FixedTextMeasurer());
+
+    /// <summary>
+    /// The environment a world with this store makes on first use: the fonts of the last pack that has a font
+    /// index, else fixed-width. Can be made on a worker thread ahead of the world and published in it.
+    /// </summary>
+    public static TextEnvironment Load(AssetStore store)
     {
-        var store = world.Services.Get<AssetStore>();
-        if (store is not null)
+        foreach (var root in store.Packs.Roots.Reverse())
         {
-            foreach (var root in store.Packs.Roots.Reverse())
+            var folder = Path.Combine(root, "Fonts");
+            if (!File.Exists(Path.Combine(folder, FontLibrary.IndexFile))) continue;
+            try
             {
-                var folder = Path.Combine(root, "Fonts");
-                if (!File.Exists(Path.Combine(folder, FontLibrary.IndexFile))) continue;
-                try
+                var fonts = FontLibrary.Load(folder);
+                return new TextEnvironment(new SkiaTextMeasurer(fonts, new GlyphAtlas()))
                 {
-                    var fonts = FontLibrary.Load(folder);
-                    return new TextEnvironment(new SkiaTextMeasurer(fonts, new GlyphAtlas()))
-                    {
-                        Sprites = name => store.TryLoad<Sprite>(name),
-                    };
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Fonts in {folder} could not be loaded: {e.Message}");
-                }
+                    Sprites = name => store.TryLoad<Sprite>(name),
+                };
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Fonts in {folder} could not be loaded: {e.Message}");
             }
         }
         return new TextEnvironment(new FixedTextMeasurer());
