@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Casebook.Desktop.Hosting;
 using Casebook.Desktop.Platform;
 using Casebook.Engine.Assets;
@@ -13,7 +12,7 @@ namespace Casebook.Bench;
 /// Benchmarks, each figure a ratio to a baseline measured in the same run:
 ///   headless   frame cost without a window: an empty world against 2,000 sprites and 2,000 glyphs of mixed CJK text
 ///   window     the same in the raylib window (under xvfb-run here)
-///   startup    start of the program to its first drawn frame, against a start that only prints the help text
+///   startup    start of the program to its first drawn frame, cold and warm, against a start that only prints the help text
 ///   saves      slot file and global.sav write and read, and the four languages' text tables
 ///   gallery    the widget gallery scene's frame, headless and in the window, against an empty scene
 ///   text       rich-text layout of a 200-character CJK line, against its glyph look-ups alone
@@ -37,7 +36,7 @@ public static class Program
         {
             case "headless": Headless(); break;
             case "window": Window(); break;
-            case "startup": Startup(); break;
+            case "startup": StartupBench.Run(); break;
             case "saves": SaveFilesBench.Run(); break;
             case "text": TextLayoutBench.Run(); break;
             case "gallery": GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
@@ -58,7 +57,7 @@ public static class Program
                 RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
-                if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); Startup(); }
+                if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); }
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
@@ -101,73 +100,6 @@ public static class Program
         report.Baseline("window frame, empty world", Measure.MedianMilliseconds(Frame(empty, backend), 20, 15, 10));
         var full = Host(backend, true);
         report.Figure($"window frame, {SceneName}", Measure.MedianMilliseconds(Frame(full, backend), 20, 15, 10));
-    }
-
-    private static void Startup()
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "casebook.exe" : "casebook");
-        // The program finds the repository's content/ itself and shows its first scene.
-        var data = Directory.CreateTempSubdirectory("casebook-bench-data-").FullName;
-        try
-        {
-            var report = new Report();
-            report.Baseline("program start to help text printed", Median(() => TimeToExit(program, "--help"), 5));
-            var first = 0.0;
-            report.Figure("program start to first window frame", Median(() =>
-            {
-                var (ms, logged) = TimeToLine(program, ["--data", data, "--frames", "1"], "First frame drawn after ");
-                first = logged;
-                return ms;
-            }, 5), "under 500 ms");
-            Console.WriteLine($"{"  (the program's own figure, last run)",-52} {first,10:0} ms");
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
-    }
-
-    private static double Median(Func<double> sample, int count)
-    {
-        sample(); // warm the file cache
-        var xs = Enumerable.Range(0, count).Select(_ => sample()).OrderBy(x => x).ToArray();
-        return xs[count / 2];
-    }
-
-    private static double TimeToExit(string program, params string[] args)
-    {
-        var watch = Stopwatch.StartNew();
-        using var p = Start(program, args);
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return watch.Elapsed.TotalMilliseconds;
-    }
-
-    /// <summary>Milliseconds until the program prints a line starting with <paramref name="prefix"/>, and the number that follows it.</summary>
-    private static (double Ms, double Logged) TimeToLine(string program, string[] args, string prefix)
-    {
-        var watch = Stopwatch.StartNew();
-        using var p = Start(program, args);
-        while (p.StandardOutput.ReadLine() is { } line)
-        {
-            if (!line.StartsWith(prefix, StringComparison.Ordinal)) continue;
-            var ms = watch.Elapsed.TotalMilliseconds;
-            var number = line[prefix.Length..].Split(' ')[0];
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            return (ms, double.Parse(number, System.Globalization.CultureInfo.InvariantCulture));
-        }
-        throw new InvalidOperationException($"{program} never printed '{prefix}'");
-    }
-
-    private static Process Start(string program, string[] args)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        var p = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {program}");
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        return p;
     }
 
     private static int Shot(string what, string file, (int W, int H)? size)
