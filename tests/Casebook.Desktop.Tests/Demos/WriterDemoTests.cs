@@ -13,15 +13,7 @@ namespace Casebook.Desktop.Tests.Demos;
 
 public class WriterDemoTests
 {
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Scenes", "WriterDemo.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Scenes/WriterDemo.json not found");
-    }
+    private static string ContentFolder() => DemoContent.Folder("WriterDemo");
 
     private static int Visible(RichText label) => label.Characters.Count(c => c.Visible);
 

@@ -13,15 +13,7 @@ namespace Casebook.Desktop.Tests.Gallery;
 
 public class GalleryTests
 {
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Scenes", "Gallery.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Scenes/Gallery.json not found");
-    }
+    private static string ContentFolder() => DemoContent.Folder("Gallery");
 
     private sealed class Rig
     {

@@ -11,15 +11,7 @@ namespace Casebook.Desktop.Tests.Gallery;
 
 public class RenderGalleryTests
 {
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Scenes", "RenderGallery.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Scenes/RenderGallery.json not found");
-    }
+    private static string ContentFolder() => DemoContent.Folder("RenderGallery");
 
     [Fact]
     public void TheRenderingGalleryShowsEachPiece()
