@@ -1,17 +1,14 @@
-using System.Runtime.CompilerServices;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Diagnostics;
 using Casebook.Game.Data;
+using Casebook.Game.Tests.Core;
 
 namespace Casebook.Game.Tests.Data;
 
 /// <summary>The demo pack's text tables, read from its bundle "translation" through the asset store.</summary>
 public sealed class DemoPackTablesTests
 {
-    private static readonly AssetStore Content = new(ContentFolder());
-
-    private static string ContentFolder([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content"));
+    private static readonly AssetStore Content = new(GameRig.ContentFolder());
 
     private static TranslatorManager Load(LanguageSupported language)
     {
