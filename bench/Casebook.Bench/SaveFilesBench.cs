@@ -1,3 +1,4 @@
+using Casebook.Desktop.Hosting;
 using Casebook.Engine.Assets;
 using Casebook.Game.Data;
 using Casebook.Game.Phone;
@@ -38,8 +39,8 @@ public static class SaveFilesBench
             report.Figure("global.sav write", Measure.MedianMilliseconds(() => files.GameGlobalSave(global), 100, 15, 5), "under 5 ms");
             report.Figure("global.sav read", Measure.MedianMilliseconds(() => files.GameGlobalLoad(), 100, 15, 5), "under 5 ms");
 
-            var content = Path.Combine(AppContext.BaseDirectory, "content");
-            if (!Directory.Exists(content)) content = FindContent();
+            var content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
+                          ?? throw new DirectoryNotFoundException("content/ not found above the bench program");
             using var store = new AssetStore(content);
             var translator = TranslatorManager.FromAssets(store);
             report.Figure("text tables, four languages", Measure.MedianMilliseconds(() =>
@@ -52,16 +53,6 @@ public static class SaveFilesBench
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "StreamingAssets"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above the bench program");
     }
 
     /// <summary>4 x 50 state records, 20 contacts with scripts and full histories, a full backlog and a
