@@ -33,7 +33,7 @@ public class ConfigDialogTests
         Assert.Equal([0.2f, 0.3f, 0.4f, 0.9f], new[] { d.MainVolume!.Value, d.SEVolume!.Value, d.VoiceVolume!.Value, d.AutoWait!.Value });
         Assert.Equal([true, false, true, false], new[] { d.CN!.IsOn, d.CAN!.IsOn, d.EasyMode!.IsOn, d.FullScreen!.IsOn });
         Assert.Equal([false, false, true, false], d.Languages.Select(t => t.IsOn));
-        Assert.Equal(s.BGMVolume.Value, 0.2f);   // showing the values changed nothing
+        Assert.Equal(0.2f, s.BGMVolume.Value);   // showing the values changed nothing
     }
 
     [Fact]
