@@ -12,10 +12,10 @@ public class StartupWarmUpTests
         ?? throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
 
     [Fact]
-    public void TheFontsComeWarmedUpWithNothingInTheirAtlasAndMeasureAsFreshOnes()
+    public async Task TheFontsComeWarmedUpWithNothingInTheirAtlasAndMeasureAsFreshOnes()
     {
         using var store = new AssetStore(ContentFolder());
-        var warmed = StartupWarmUp.Text(store).Result;
+        var warmed = await StartupWarmUp.Text(store);
         var fresh = TextEnvironment.Load(store);
 
         // the warm-ups draw aside: the world's atlas starts empty, as it would without them
