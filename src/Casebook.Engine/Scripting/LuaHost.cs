@@ -83,15 +83,9 @@ public sealed class LuaHost
     /// <summary>Compiles a script; a syntax error is logged (with the name and line) and gives null.</summary>
     public LuaFunction? Load(string text, string chunkName)
     {
-        try
-        {
-            return State.Load(text.AsSpan(), chunkName, State.Environment);
-        }
-        catch (Exception e) when (e is LuaCompileException or LuaParseException)
-        {
-            Log.Error($"Lua syntax error: {Clean(e.Message)}");
-            return null;
-        }
+        if (TryCompile(text, chunkName, out var function, out var error)) return function;
+        Log.Error($"Lua syntax error: {error}");
+        return null;
     }
 
     /// <summary>Compiles a script and reports the error instead of logging it (for checkers and fallbacks).</summary>
