@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Installs the system packages the window needs (X11 and Mesa's software OpenGL), and with --ci also
 # Xvfb and python3 for the windowed smoke run. Debian and Ubuntu only; packages already there are left
-# alone, and without root the missing ones are listed instead of installed.
+# alone, and without root the command that installs the missing ones is printed and the script fails.
 set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1)
@@ -20,7 +20,7 @@ done
 
 if [[ "$(id -u)" != 0 ]]; then
   echo "casebook: these packages are missing; install them as root: apt-get install ${missing[*]}" >&2
-  exit 0
+  exit 1
 fi
 echo "installing ${missing[*]}"
 apt-get update -qq

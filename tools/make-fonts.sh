@@ -53,7 +53,9 @@ jisx0208 = double_byte("euc_jp", range(0xA1, 0xFF), range(0xA1, 0xFF))
 faces = {"sc": gb2312, "tc": big5, "jp": jisx0208}
 
 for weight in ("Regular", "Bold"):
-    collection = TTCollection(f"{src}/NotoSansCJK-{weight}.ttc")
+    # Saving would stamp 'head.modified' with the current time; keeping the source face's own dates makes a
+    # rerun give the same bytes.
+    collection = TTCollection(f"{src}/NotoSansCJK-{weight}.ttc", recalcTimestamp=False)
     by_name = {f["name"].getDebugName(6): f for f in collection.fonts}
     for lang, chars in faces.items():
         name = f"NotoSansCJK{lang}-{weight}"
@@ -61,7 +63,7 @@ for weight in ("Regular", "Bold"):
         single = io.BytesIO()
         by_name[name].save(single)
         single.seek(0)
-        font = TTFont(single)
+        font = TTFont(single, recalcTimestamp=False)
         options = subset.Options()
         # The engine draws glyph by glyph from the character map without shaping, and never vertically: the
         # layout tables (whose regional forms would double the glyph count) and vertical metrics are dropped.
