@@ -38,12 +38,6 @@ public static class DialogueBench
 
     private static Action Dialogue(IBackend backend, string data)
     {
-        // each host of this process makes its own controller and stage
-        GlobalBehavior.ForgetRun();
-        Stage.ForgetRun();
-        AnimationCharacter.ForgetRun();
-        MySayDialog.ForgetRun();
-        MyMenuDialog.ForgetRun();
         ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
         var host = new GameHost(new LaunchOptions { Scene = "Dialog" }, new AppFolders(Content(), [], data), backend, new AssetStore(Content()));
         host.LoadFirstScene();

@@ -1,2 +1,2 @@
-// The game keeps singletons and static events, so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game lives in its own world, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -13,5 +13,5 @@ public sealed partial class GlobalBehavior
             ? manager
             : escapableDialogManager = GameObject.AddComponent<EscapableDialogManager>();
 
-    partial void PurgeDialogLayers() => ModuleDialogBehavior.Purge();
+    partial void PurgeDialogLayers() => Session.Layers.Clear();
 }

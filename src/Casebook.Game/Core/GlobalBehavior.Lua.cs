@@ -97,7 +97,7 @@ public sealed partial class GlobalBehavior
     }
 
     /// <summary>Raises <see cref="OnLuaCallback"/> (api.LuaCallback).</summary>
-    public void NotifyLuaCallback(string type, string data) => RaiseLuaCallback(type, data);
+    public void NotifyLuaCallback(string type, string data) => Session.Events.RaiseLuaCallback(type, data);
 
     /// <summary>Empties the table sharedArg in place, so references the scripts hold stay valid.</summary>
     public void ClearLuaPersistantData()
@@ -134,7 +134,7 @@ public sealed partial class GlobalBehavior
     /// <summary>What a game save does before anything is written: the save event, then "onGameSave" to the scripts.</summary>
     private void BeforeGameSave()
     {
-        RaiseSave();
+        Session.Events.RaiseSave();
         SendLuaMessage(null, false, "onGameSave");
     }
 }

@@ -107,7 +107,7 @@ public sealed partial class GlobalBehavior
         yield return Wait.EndOfFrame;
         if (TData.IsLoadGame)
         {
-            RaiseLoaded();
+            Session.Events.RaiseLoaded();
             SendLuaMessage(null, false, "onGameLoad");
         }
         TData.IsLoadGame = false;
@@ -131,8 +131,8 @@ public sealed partial class GlobalBehavior
         }
         var t = transitionBH = Utils.LoadFadeObj(id);
         if (t is null) yield break;
-        RaiseTransition("FadeInStart");
-        yield return t.FadeIn(dur, () => RaiseTransition("FadeInEnd"));
+        Session.Events.RaiseTransition("FadeInStart");
+        yield return t.FadeIn(dur, () => Session.Events.RaiseTransition("FadeInEnd"));
     }
 
     /// <summary>Uncovers the screen with a new transition of the kind over dur seconds, then removes it; nothing while
@@ -146,12 +146,12 @@ public sealed partial class GlobalBehavior
         }
         var t = transitionBH = Utils.LoadFadeObj(id);
         if (t is null) yield break;
-        RaiseTransition("FadeOutStart");
+        Session.Events.RaiseTransition("FadeOutStart");
         yield return t.FadeOut(dur, () =>
         {
             World.Destroy(t.GameObject);
             if (transitionBH == t) transitionBH = null;
-            RaiseTransition("FadeOutEnd");
+            Session.Events.RaiseTransition("FadeOutEnd");
         });
     }
 

@@ -18,10 +18,6 @@ public sealed partial class GlobalBehavior : Component
     public const string LuaEnvTemplate = "Prefabs/LuaEnv";
     public const string ControllerTemplate = "Prefabs/GlobalController";
 
-    private static readonly object _lock = new();
-    private static GlobalBehavior? instance;
-    private static bool isDestroy;
-
     private readonly List<Action> notABDependency = new();
     private bool inputStateFlag;
     private bool inputState = true;
@@ -37,7 +33,6 @@ public sealed partial class GlobalBehavior : Component
     public string SaveSettingPath = "";
     public string SaveGlobalPath = "";
     public GlobalSetting GSetting = new();
-    public TranslatorManager TransManager = new(_ => null);
 
     /// <summary>Settings may be written; the settings dialog holds this off while it is open.</summary>
     public bool IsGameSettingSavable = true;
@@ -48,38 +43,78 @@ public sealed partial class GlobalBehavior : Component
     /// <summary>Saving and loading games over <see cref="Files"/>, with the controller's save hooks in place.</summary>
     public SaveGames? Saves { get; private set; }
 
-    public static event Action<string, SMSInfo.SMSMessage>? OnSMSCmdAdd;
-    public static event Action<string, string>? OnLuaCallback;
-    public static event Action? OnLoaded;
-    public static event Action? OnSave;
+    public static event Action<string, SMSInfo.SMSMessage>? OnSMSCmdAdd
+    {
+        add => GameSession.Current.Events.SMSCmdAdd += value;
+        remove => GameSession.Current.Events.SMSCmdAdd -= value;
+    }
+
+    public static event Action<string, string>? OnLuaCallback
+    {
+        add => GameSession.Current.Events.LuaCallback += value;
+        remove => GameSession.Current.Events.LuaCallback -= value;
+    }
+
+    public static event Action? OnLoaded
+    {
+        add => GameSession.Current.Events.Loaded += value;
+        remove => GameSession.Current.Events.Loaded -= value;
+    }
+
+    public static event Action? OnSave
+    {
+        add => GameSession.Current.Events.Save += value;
+        remove => GameSession.Current.Events.Save -= value;
+    }
 
     /// <summary>"FadeInStart", "FadeInEnd", "FadeOutStart" or "FadeOutEnd".</summary>
-    public static event Action<string>? OnTransition;
+    public static event Action<string>? OnTransition
+    {
+        add => GameSession.Current.Events.Transition += value;
+        remove => GameSession.Current.Events.Transition -= value;
+    }
 
     /// <summary>
-    /// The controller, made on the first request: "LuaEnv" and "GlobalController" are copied from their templates
-    /// and kept across scene changes. None once the controller has been destroyed; no second one is ever made.
+    /// The controller of the current world, made on the first request: "LuaEnv" and "GlobalController" are copied
+    /// from their templates and kept across scene changes. None once the controller has been destroyed; no second one
+    /// is ever made in that world.
     /// </summary>
-    public static GlobalBehavior? Instance
+    public static GlobalBehavior? Instance => GameSession.Current.Controller(make: true);
+
+    /// <summary>The controller of the current world if it has been made, without making it.</summary>
+    public static GlobalBehavior? Current => GameSession.Current.Controller(make: false);
+
+    /// <summary>The controller of a world, made on first request.</summary>
+    public static GlobalBehavior? For(World world) => GameSession.For(world).Controller(make: true);
+
+    /// <summary>The session of the controller's world.</summary>
+    public GameSession Session => GameSession.For(World);
+
+    /// <summary>The text table in force: the session's translator, which translated texts read.</summary>
+    public TranslatorManager TransManager
     {
-        get
+        get => Session.Translator;
+        set => Session.Translator = value;
+    }
+
+    internal static void Create(World world)
+    {
+        Log.Info("GlobalBehavior Instance Created");
+        var previous = World.CurrentOrNull;
+        world.MakeCurrent();
+        try
         {
-            lock (_lock)
-            {
-                if (instance is null && !isDestroy) Create();
-                return instance;
-            }
+            MakeController(world);
+        }
+        finally
+        {
+            previous?.MakeCurrent();
         }
     }
 
-    /// <summary>The controller if it has been made, without making it.</summary>
-    public static GlobalBehavior? Current => instance;
-
-    private static void Create()
+    private static void MakeController(World world)
     {
-        Log.Info("GlobalBehavior Instance Created");
-        if (World.CurrentOrNull is { } world && world.Services.Get<Engine.Assets.AssetStore>() is { } store)
-            GameAssetLoaders.Register(store, world);
+        if (world.Services.Get<Engine.Assets.AssetStore>() is { } store) GameAssetLoaders.Register(store, world);
         var env = Utils.LoadPrefabsAndCopy(LuaEnvTemplate, null);
         if (env is not null)
         {
@@ -90,17 +125,8 @@ public sealed partial class GlobalBehavior : Component
             ?? throw new InvalidOperationException($"The controller template {ControllerTemplate} could not be made");
         controller.Name = "GlobalController";
         GameObject.DontDestroyOnLoad(controller);
-        if (instance is null) throw new InvalidOperationException($"{ControllerTemplate} holds no {nameof(GlobalBehavior)}");
-    }
-
-    /// <summary>Forgets the controller of an earlier run so a new world can make its own (tests run many worlds in one process).</summary>
-    internal static void ForgetRun()
-    {
-        lock (_lock)
-        {
-            instance = null;
-            isDestroy = false;
-        }
+        if (controller.GetComponent<GlobalBehavior>() is null)
+            throw new InvalidOperationException($"{ControllerTemplate} holds no {nameof(GlobalBehavior)}");
     }
 
     // ---- state holders ----
@@ -161,7 +187,7 @@ public sealed partial class GlobalBehavior : Component
     protected override void Awake()
     {
         GameObject.Name = "GlobalController";
-        instance = this;
+        Session.ControllerMade(this);
         AddAudioSources();
 
         SaveDirPath = PersistentDataPath + "/Saves";
@@ -176,7 +202,6 @@ public sealed partial class GlobalBehavior : Component
         GameGlobalLoad();
         pdata = new PersistentData();
         TransManager = new TranslatorManager(path => ResourceLoader.Load<Engine.Assets.TextAsset>(TranslatorManager.BundleName, path)?.Text);
-        TranslatorManager.Active = TransManager;
 
         AddNotABDependencyData(() =>
         {
@@ -187,7 +212,7 @@ public sealed partial class GlobalBehavior : Component
         AddNotABDependencyData(() =>
         {
             RegisterGlobalAPI();
-            GlobalDB.Instance.Load();
+            Session.Tables.Load(TransManager);
             LoadAndExecLua("init", false, null);
         });
         AddNotABDependencyData(() =>
@@ -237,11 +262,7 @@ public sealed partial class GlobalBehavior : Component
     protected override void OnDestroy()
     {
         GSetting.VolumesChanged -= UpdateVolumes;
-        lock (_lock)
-        {
-            isDestroy = true;
-            if (instance == this || instance is { IsAlive: false }) instance = null;
-        }
+        Session.ControllerGone(this);
     }
 
     // ---- input ----
@@ -325,15 +346,4 @@ public sealed partial class GlobalBehavior : Component
         GameGlobalSave();
     }
 
-    // ---- events ----
-
-    internal static void RaiseSMSCmdAdd(string key, SMSInfo.SMSMessage message) => OnSMSCmdAdd?.Invoke(key, message);
-
-    internal static void RaiseLoaded() => OnLoaded?.Invoke();
-
-    internal static void RaiseSave() => OnSave?.Invoke();
-
-    internal static void RaiseTransition(string what) => OnTransition?.Invoke(what);
-
-    internal static void RaiseLuaCallback(string type, string data) => OnLuaCallback?.Invoke(type, data);
 }

@@ -25,10 +25,18 @@ public sealed class LanguageSelectionBehavior : Component
 
     /// <summary>Asks the platform for a permission and gives its answer; desktop systems have no storage
     /// permission to ask for, so it is granted.</summary>
-    public static Func<string, PermissionState> RequestPermission { get; set; } = _ => PermissionState.Granted;
+    public static Func<string, PermissionState> RequestPermission
+    {
+        get => GameSession.Current.RequestPermission;
+        set => GameSession.Current.RequestPermission = value;
+    }
 
     /// <summary>The platform's current answer on a permission, without asking.</summary>
-    public static Func<string, PermissionState> CheckPermission { get; set; } = _ => PermissionState.Granted;
+    public static Func<string, PermissionState> CheckPermission
+    {
+        get => GameSession.Current.CheckPermission;
+        set => GameSession.Current.CheckPermission = value;
+    }
 
     private bool ended;
 

@@ -22,8 +22,12 @@ public static partial class Utils
 
     private static readonly Vector2 cursorHotSpot = new(15, 13);
 
-    /// <summary>Where the game's random numbers come from; a test puts a seeded or scripted source here.</summary>
-    public static System.Random RandomSource { get; set; } = System.Random.Shared;
+    /// <summary>Where the current game's random numbers come from; a test puts a seeded or scripted source here.</summary>
+    public static System.Random RandomSource
+    {
+        get => GameSession.Current.Random;
+        set => GameSession.Current.Random = value;
+    }
 
     /// <summary>The asset store of the current world.</summary>
     public static AssetStore? Assets => World.CurrentOrNull?.Services.Get<AssetStore>();
@@ -146,8 +150,12 @@ public static partial class Utils
         for (var i = children.Length - 1; i >= 0; i--) GameObject.Destroy(children[i].GameObject);
     }
 
-    /// <summary>The stage of this build; a test of development behaviour sets another.</summary>
-    public static ReleaseFlag ReleaseStage { get; set; } = ReleaseFlag.Release;
+    /// <summary>The stage of this build; a test of development behaviour sets another for its game.</summary>
+    public static ReleaseFlag ReleaseStage
+    {
+        get => GameSession.Current.ReleaseStage;
+        set => GameSession.Current.ReleaseStage = value;
+    }
 
     public static ReleaseFlag GetReleaseFlag() => ReleaseStage;
 }

@@ -7,9 +7,7 @@ namespace Casebook.Game.Data;
 /// </summary>
 public sealed class GlobalDB
 {
-    private static readonly Lazy<GlobalDB> instance = new(() => new GlobalDB());
-
-    private GlobalDB()
+    internal GlobalDB()
     {
         UnlockCost = [0, 4, 10, 5, 4];
         TokenSetRights = [85, 10, 4, 1];
@@ -19,7 +17,8 @@ public sealed class GlobalDB
         ScriptSceneDB = BuildScriptScenes();
     }
 
-    public static GlobalDB Instance => instance.Value;
+    /// <summary>The tables of the current game.</summary>
+    public static GlobalDB Instance => Core.GameSession.Current.Tables;
 
     /// <summary>Tokens to unlock chapter n, at position n - 1.</summary>
     public IReadOnlyList<int> UnlockCost { get; }

@@ -37,7 +37,11 @@ public sealed class GlobalData
 
     /// <summary>Raised with the chapter number when a chapter is cleared (the analytics event of a completed
     /// level).</summary>
-    public static event Action<int>? OnChapterCleared;
+    public static event Action<int>? OnChapterCleared
+    {
+        add => Core.GameSession.Current.Events.ChapterCleared += value;
+        remove => Core.GameSession.Current.Events.ChapterCleared -= value;
+    }
 
     /// <summary>Writes the record to "global.sav"; set by whoever owns the record. True when the file was written.</summary>
     public Func<GlobalData, bool>? Saver { get; set; }
@@ -107,7 +111,7 @@ public sealed class GlobalData
         if (!IsChapter(chapter, ChapterStates.Count) || !IsChapter(chapter, chapterClearFlag.Count)) return false;
         ChapterStates[chapter - 1] = 1;
         chapterClearFlag[chapter - 1] = true;
-        OnChapterCleared?.Invoke(chapter);
+        Core.GameSession.Current.Events.RaiseChapterCleared(chapter);
         Save();
         return true;
     }

@@ -1,3 +1,4 @@
+using Casebook.Game.Core;
 using Casebook.Game.Phone;
 using Newtonsoft.Json;
 
@@ -38,8 +39,17 @@ public sealed class PersistentChapterInfo
     [JsonProperty(Order = 22)] public int CurrentFreeScanCount = MAX_FREE_SCAN_COUNT;
     [JsonProperty(Order = 23)] public bool AllowShowCutinAd = true;
 
-    public static event Action<bool>? OnSaveEnableChanged;
-    public static event Action<string?>? OnCurrentGameModeChanged;
+    public static event Action<bool>? OnSaveEnableChanged
+    {
+        add => GameSession.Current.Events.SaveEnableChanged += value;
+        remove => GameSession.Current.Events.SaveEnableChanged -= value;
+    }
+
+    public static event Action<string?>? OnCurrentGameModeChanged
+    {
+        add => GameSession.Current.Events.GameModeChanged += value;
+        remove => GameSession.Current.Events.GameModeChanged -= value;
+    }
 
     /// <summary>Saving allowed. Raises <see cref="OnSaveEnableChanged"/> only on a change.</summary>
     public bool SaveEnable
@@ -49,7 +59,7 @@ public sealed class PersistentChapterInfo
         {
             if (value == saveEnable) return;
             saveEnable = value;
-            OnSaveEnableChanged?.Invoke(value);
+            GameSession.Current.Events.RaiseSaveEnableChanged(value);
         }
     }
 
@@ -61,7 +71,7 @@ public sealed class PersistentChapterInfo
         set
         {
             currentGameMode = value;
-            OnCurrentGameModeChanged?.Invoke(value);
+            GameSession.Current.Events.RaiseGameModeChanged(value);
         }
     }
 

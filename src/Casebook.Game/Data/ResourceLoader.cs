@@ -1,6 +1,7 @@
 using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
+using Casebook.Game.Core;
 using Newtonsoft.Json.Linq;
 
 namespace Casebook.Game.Data;
@@ -9,39 +10,16 @@ namespace Casebook.Game.Data;
 /// The registry and loader of asset bundles: a bundle is opened from the content on first use and kept; an asset is
 /// found by the file name of its path. Optional JSON indexes in the resources ("AssetBundleSize", "AssetBundleMap",
 /// "AssetMap", "SceneDependency") serve the lookup by full asset path and the preload of a scene's bundles.
-/// Bundles belong to the current world's asset store: when the store changes, the registry starts empty.
+/// Bundles belong to the current world's game and its asset store (<see cref="BundleRegistry"/>).
 /// </summary>
 public static class ResourceLoader
 {
-    private static readonly Dictionary<string, AssetBundle> assetBundles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, long> ABsize = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<string>> ABdata = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> assetDict = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, HashSet<string>> sceneDependency = new(StringComparer.Ordinal);
-    private static bool inited;
-    private static AssetStore? registeredFor;
+    private static AssetStore? Store => World.CurrentOrNull?.Services.Get<AssetStore>();
+
+    private static BundleRegistry Registry => GameSession.Current.Bundles.For(Store);
 
     /// <summary>How many bundles were opened from the content (not found in the registry).</summary>
-    public static int BundlesOpened { get; private set; }
-
-    private static AssetStore? Store
-    {
-        get
-        {
-            var store = World.CurrentOrNull?.Services.Get<AssetStore>();
-            if (!ReferenceEquals(store, registeredFor))
-            {
-                assetBundles.Clear();
-                ABsize.Clear();
-                ABdata.Clear();
-                assetDict.Clear();
-                sceneDependency.Clear();
-                inited = false;
-                registeredFor = store;
-            }
-            return store;
-        }
-    }
+    public static int BundlesOpened => Registry.BundlesOpened;
 
     /// <summary>
     /// The asset named by the file name of <paramref name="path"/> (without folders and extension, any case) from
@@ -50,14 +28,14 @@ public static class ResourceLoader
     /// </summary>
     public static T? Load<T>(string abName, string path) where T : class
     {
-        var store = Store;
+        var registry = Registry;
         var name = abName.ToLowerInvariant();
-        if (!assetBundles.TryGetValue(name, out var bundle))
+        if (!registry.Bundles.TryGetValue(name, out var bundle))
         {
-            bundle = store?.LoadBundle(name);
+            bundle = Store?.LoadBundle(name);
             if (bundle is null) return null;
-            BundlesOpened++;
-            RegisterAssetBundle(bundle);
+            registry.BundlesOpened++;
+            registry.Bundles[bundle.Name] = bundle;
         }
         return bundle.LoadAsset<T>(AssetName(path));
     }
@@ -65,11 +43,11 @@ public static class ResourceLoader
     /// <summary>The asset at a full path through the "AssetMap" index; its bundle must be registered already.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        InitializeDependencyData();
+        var registry = Indexed();
         var key = path.Replace('\\', '/').ToLowerInvariant().TrimStart('/');
         if (!key.StartsWith("assets/", StringComparison.Ordinal)) key = "assets/" + key;
-        if (!assetDict.TryGetValue(key, out var bundleName)) return null;
-        if (!assetBundles.TryGetValue(bundleName, out var bundle))
+        if (!registry.AssetToBundle.TryGetValue(key, out var bundleName)) return null;
+        if (!registry.Bundles.TryGetValue(bundleName, out var bundle))
         {
             Log.Info("AssetBundle<" + bundleName + "> is not loaded");
             return null;
@@ -78,27 +56,31 @@ public static class ResourceLoader
     }
 
     /// <summary>Reads the four indexes once; each that is missing or does not parse stays empty.</summary>
-    public static void InitializeDependencyData()
+    public static void InitializeDependencyData() => Indexed();
+
+    private static BundleRegistry Indexed()
     {
+        var registry = Registry;
+        if (registry.IndexesRead) return registry;
         var store = Store;
-        if (inited) return;
         ReadIndex(store, "AssetBundleSize", o =>
         {
-            foreach (var p in o.Properties()) ABsize[p.Name] = p.Value.Value<long>();
+            foreach (var p in o.Properties()) registry.Sizes[p.Name] = p.Value.Value<long>();
         });
         ReadIndex(store, "AssetBundleMap", o =>
         {
-            foreach (var p in o.Properties()) ABdata[p.Name] = p.Value.Values<string>().OfType<string>().ToList();
+            foreach (var p in o.Properties()) registry.Contents[p.Name] = p.Value.Values<string>().OfType<string>().ToList();
         });
         ReadIndex(store, "AssetMap", o =>
         {
-            foreach (var p in o.Properties()) assetDict[p.Name] = p.Value.Value<string>() ?? "";
+            foreach (var p in o.Properties()) registry.AssetToBundle[p.Name] = p.Value.Value<string>() ?? "";
         });
         ReadIndex(store, "SceneDependency", o =>
         {
-            foreach (var p in o.Properties()) sceneDependency[p.Name] = p.Value.Values<string>().OfType<string>().ToHashSet(StringComparer.Ordinal);
+            foreach (var p in o.Properties()) registry.SceneDependency[p.Name] = p.Value.Values<string>().OfType<string>().ToHashSet(StringComparer.Ordinal);
         });
-        inited = true;
+        registry.IndexesRead = true;
+        return registry;
     }
 
     private static void ReadIndex(AssetStore? store, string name, Action<JObject> read)
@@ -117,47 +99,34 @@ public static class ResourceLoader
     /// <summary>The bundles a scene needs, by the "SceneDependency" index; empty when the scene is not indexed.</summary>
     public static List<string> GetAssetBundleByScene(string scenename)
     {
-        InitializeDependencyData();
-        return sceneDependency.TryGetValue(scenename.ToLowerInvariant(), out var set) ? set.ToList() : new List<string>();
+        return Indexed().SceneDependency.TryGetValue(scenename.ToLowerInvariant(), out var set) ? set.ToList() : new List<string>();
     }
 
     /// <summary>The bundle that holds an asset path, by the "AssetMap" index.</summary>
     public static string? GetAssetBundleByAssets(string fullname)
     {
-        InitializeDependencyData();
-        return assetDict.GetValueOrDefault(fullname.ToLowerInvariant());
+        return Indexed().AssetToBundle.GetValueOrDefault(fullname.ToLowerInvariant());
     }
 
     /// <summary>The bytes of the named bundles by the "AssetBundleSize" index, optionally without those registered.</summary>
     public static long GetAssetBundlesSize(IEnumerable<string> names, bool excludeLoaded)
     {
+        var registry = Registry;
         long total = 0;
         foreach (var name in names)
         {
-            if (excludeLoaded && assetBundles.ContainsKey(name)) continue;
-            if (ABsize.TryGetValue(name, out var size)) total += size;
+            if (excludeLoaded && registry.Bundles.ContainsKey(name)) continue;
+            if (registry.Sizes.TryGetValue(name, out var size)) total += size;
         }
         return total;
     }
 
-    public static void RegisterAssetBundle(AssetBundle bundle)
-    {
-        _ = Store;
-        assetBundles[bundle.Name] = bundle;
-    }
+    public static void RegisterAssetBundle(AssetBundle bundle) => Registry.Bundles[bundle.Name] = bundle;
 
-    public static bool IsAssetBundleLoaded(string name)
-    {
-        _ = Store;
-        return assetBundles.ContainsKey(name.ToLowerInvariant());
-    }
+    public static bool IsAssetBundleLoaded(string name) => Registry.Bundles.ContainsKey(name.ToLowerInvariant());
 
     /// <summary>Forgets a bundle registered under exactly this name; assets already taken from it stay usable.</summary>
-    public static void UnregisterAssetBundle(string name)
-    {
-        _ = Store;
-        assetBundles.Remove(name);
-    }
+    public static void UnregisterAssetBundle(string name) => Registry.Bundles.Remove(name);
 
     public static void UnloadAssetBundles(IEnumerable<string>? names)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Diagnostics;
+using Casebook.Game.Core;
 
 namespace Casebook.Game.Data;
 
@@ -25,9 +26,13 @@ public sealed class TranslatorManager
     public static TranslatorManager FromAssets(AssetStore assets) => new(path =>
         assets.LoadBundle(BundleName) is { } bundle && bundle.Contains(path) ? bundle.LoadAsset(path)?.Text : null);
 
-    /// <summary>The table that <see cref="TranslatedString"/> and the content tables read. The controller puts
-    /// its own translator here when it is made; until then every id reads as not found.</summary>
-    public static TranslatorManager Active { get; set; } = new(_ => null);
+    /// <summary>The table of the current game that <see cref="TranslatedString"/> and the content tables read. The
+    /// controller puts its own translator here when it is made; until then every id reads as not found.</summary>
+    public static TranslatorManager Active
+    {
+        get => GameSession.Current.Translator;
+        set => GameSession.Current.Translator = value;
+    }
 
     public Dictionary<int, string> TargetDict { get; private set; } = new();
 

@@ -20,7 +20,11 @@ public sealed class SMSInfo
     [JsonProperty(Order = 5)] public List<SMSMessage> MessageHistory = new();
 
     /// <summary>Raised for every message added to any contact's history, with the contact key.</summary>
-    public static event Action<string?, SMSMessage>? OnHistroySMSMessageAdd;
+    public static event Action<string?, SMSMessage>? OnHistroySMSMessageAdd
+    {
+        add => Core.GameSession.Current.Events.HistorySMSMessageAdd += value;
+        remove => Core.GameSession.Current.Events.HistorySMSMessageAdd -= value;
+    }
 
     public SMSInfo()
     {
@@ -49,7 +53,7 @@ public sealed class SMSInfo
             dropped = true;
         }
         MessageHistory.Add(msg);
-        OnHistroySMSMessageAdd?.Invoke(Key, msg);
+        Core.GameSession.Current.Events.RaiseHistorySMSMessageAdd(Key, msg);
         return dropped;
     }
 

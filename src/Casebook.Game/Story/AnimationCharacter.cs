@@ -21,8 +21,6 @@ public class AnimationCharacter : Component
     public const string HeadSlot = "Head";
     public const string BodySlot = "Body";
 
-    private static readonly List<AnimationCharacter> activeCharacters = new();
-
     [ContentField] private string nameText = "";
     [ContentField] private Color nameColor = Color.White;
     [ContentField] private AudioClip? soundEffect;
@@ -52,10 +50,8 @@ public class AnimationCharacter : Component
     internal Tween? FadeTween;
     internal Tween? DimTween;
 
-    public static IReadOnlyList<AnimationCharacter> ActiveCharacters => activeCharacters;
-
-    /// <summary>Forgets the characters of an earlier run (tests run many worlds in one process).</summary>
-    internal static void ForgetRun() => activeCharacters.Clear();
+    /// <summary>The characters of the current game that exist.</summary>
+    public static IReadOnlyList<AnimationCharacter> ActiveCharacters => GameSession.Current.Cast.Characters;
 
     public virtual string NameText => nameText;
     public virtual Color NameColor => nameColor;
@@ -120,10 +116,11 @@ public class AnimationCharacter : Component
 
     protected override void OnEnable()
     {
-        if (!activeCharacters.Contains(this)) activeCharacters.Add(this);
+        var characters = GameSession.For(World).Cast.Characters;
+        if (!characters.Contains(this)) characters.Add(this);
     }
 
-    protected override void OnDisable() => activeCharacters.Remove(this);
+    protected override void OnDisable() => GameSession.For(World).Cast.Characters.Remove(this);
 
     /// <summary>The rig's colour: tint and opacity of the whole character.</summary>
     public Color GetColor() => SAnimation?.Color ?? colorWithoutRig;

@@ -17,8 +17,12 @@ public sealed class EventTriggerPlayerable
     public string Argument { get; }
 
     /// <summary>(message, argument, clip length in seconds) of a clip that starts playing.</summary>
-    public static event Action<string, string, float>? OnTriggerEvent;
+    public static event Action<string, string, float>? OnTriggerEvent
+    {
+        add => Core.GameSession.Current.Events.TriggerEvent += value;
+        remove => Core.GameSession.Current.Events.TriggerEvent -= value;
+    }
 
-    /// <summary>The clip started playing.</summary>
-    public void OnBehaviourPlay(float duration) => OnTriggerEvent?.Invoke(Message, Argument, duration);
+    /// <summary>The clip started playing (in the current world's game).</summary>
+    public void OnBehaviourPlay(float duration) => Core.GameSession.Current.Events.RaiseTriggerEvent(Message, Argument, duration);
 }

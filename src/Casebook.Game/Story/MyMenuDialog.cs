@@ -25,8 +25,6 @@ public class MyMenuDialog : Component
     public const float SlideGap = 0.2f;
     public const float SlideX = 640f;
 
-    private static MyMenuDialog? activeMenuDialog;
-
     [ContentField] protected bool autoSelectFirstButton;
     protected Button[] cachedButtons = [];
     protected Slider? cachedSlider;
@@ -36,12 +34,9 @@ public class MyMenuDialog : Component
     /// <summary>The choice menu of the current scene, while it still exists.</summary>
     public static MyMenuDialog? ActiveMenuDialog
     {
-        get => activeMenuDialog is { IsAlive: true } m ? m : null;
-        set => activeMenuDialog = value;
+        get => GameSession.Current.Cast.MenuDialog;
+        set => GameSession.Current.Cast.MenuDialog = value;
     }
-
-    /// <summary>Forgets the menu of an earlier run (tests run many worlds in one process).</summary>
-    internal static void ForgetRun() => activeMenuDialog = null;
 
     public virtual Button[] CachedButtons => cachedButtons;
     public virtual Slider? CachedSlider => cachedSlider;

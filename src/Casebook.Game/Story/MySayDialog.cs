@@ -21,10 +21,6 @@ public class MySayDialog : Component
     public const string PortraitPathFormat = "UI/MainScreen/Portrait/{0}/{1}";
     public const float FadeCoolDown = 0.1f;
 
-    private static readonly List<MySayDialog> activeSayDialogs = new();
-    private static AnimationCharacter? speakingCharacter;
-    private static MySayDialog? activeSayDialog;
-
     [ContentField] protected float fadeDuration = 0.25f;
     [ContentField] protected RichText? nameText;
     [ContentField] protected RichText? storyText;
@@ -46,28 +42,23 @@ public class MySayDialog : Component
     {
         get
         {
-            activeSayDialogs.RemoveAll(d => !d.IsAlive);
-            return activeSayDialogs;
+            var dialogs = GameSession.Current.Cast.SayDialogs;
+            dialogs.RemoveAll(d => !d.IsAlive);
+            return dialogs;
         }
     }
 
     /// <summary>The character of the current line, or none.</summary>
-    public static AnimationCharacter? SpeakingCharacter => speakingCharacter is { IsAlive: true } c ? c : null;
-
-    /// <summary>Forgets the dialogs and speaker of an earlier run (tests run many worlds in one process).</summary>
-    internal static void ForgetRun()
-    {
-        activeSayDialogs.Clear();
-        speakingCharacter = null;
-        activeSayDialog = null;
-    }
+    public static AnimationCharacter? SpeakingCharacter => GameSession.Current.Cast.SpeakingCharacter;
 
     /// <summary>The dialog the scenario chose to speak in.</summary>
     public static MySayDialog? ActiveSayDialog
     {
-        get => activeSayDialog is { IsAlive: true } d ? d : null;
-        set => activeSayDialog = value;
+        get => GameSession.Current.Cast.ActiveSayDialog;
+        set => GameSession.Current.Cast.ActiveSayDialog = value;
     }
+
+    private StoryCast Cast => GameSession.For(World).Cast;
 
     public virtual RichText? StoryText => storyText;
     public virtual Image? CharacterImage => characterImage;
@@ -95,7 +86,7 @@ public class MySayDialog : Component
 
     protected override void Awake()
     {
-        if (!activeSayDialogs.Contains(this)) activeSayDialogs.Add(this);
+        if (!Cast.SayDialogs.Contains(this)) Cast.SayDialogs.Add(this);
         var w = GetWriter();
         if (storyText is not null) w.Label = storyText;
         SayDialogTags.Register(w);
@@ -110,7 +101,7 @@ public class MySayDialog : Component
         }
     }
 
-    protected override void OnDestroy() => activeSayDialogs.Remove(this);
+    protected override void OnDestroy() => Cast.SayDialogs.Remove(this);
 
     protected override void Start()
     {
@@ -185,11 +176,12 @@ public class MySayDialog : Component
     /// </summary>
     public virtual void SetCharacter(AnimationCharacter? character, string? smallPortrait)
     {
-        var previous = speakingCharacter;
-        speakingCharacter = character;
+        var cast = Cast;
+        var previous = cast.LastSpeaker;
+        cast.SpeakingCharacter = character;
         if (!ReferenceEquals(previous, character))
         {
-            foreach (var stage in Stage.ActiveStages.ToList())
+            foreach (var stage in cast.Stages.ToList())
             {
                 if (!stage.DimPortraits) continue;
                 foreach (var c in stage.CharactersOnStage.ToList())

@@ -26,8 +26,6 @@ public partial class Stage : Component, IStageLayout
     public const string DefaultPosition = "default";
     public const string CharacterTemplateFolder = "Prefabs/Characters/";
 
-    private static readonly List<Stage> activeStages = new();
-
     [ContentField] private bool dimPortraits = true;
     [ContentField] private Color dimColor = new(0.5f, 0.5f, 0.5f, 1f);
     [ContentField] private float fadeDuration = 0.5f;
@@ -43,20 +41,22 @@ public partial class Stage : Component, IStageLayout
     private Color backgroudColor = Color.White;
 
     /// <summary>Raised with the background key whenever a stage's background is set.</summary>
-    public static event Action<string>? OnBackgroundChanged;
+    public static event Action<string>? OnBackgroundChanged
+    {
+        add => GameSession.Current.Events.BackgroundChanged += value;
+        remove => GameSession.Current.Events.BackgroundChanged -= value;
+    }
 
-    /// <summary>The enabled stages in the order they were enabled.</summary>
-    public static IReadOnlyList<Stage> ActiveStages => activeStages;
+    /// <summary>The enabled stages of the current game in the order they were enabled.</summary>
+    public static IReadOnlyList<Stage> ActiveStages => GameSession.Current.Cast.Stages;
 
     /// <summary>The first enabled stage, or none.</summary>
-    public static Stage? GetActiveStage() => activeStages.Count > 0 ? activeStages[0] : null;
+    public static Stage? GetActiveStage() => ActiveStages.Count > 0 ? ActiveStages[0] : null;
 
-    /// <summary>Forgets the stages of an earlier run (tests run many worlds in one process).</summary>
-    internal static void ForgetRun()
-    {
-        activeStages.Clear();
-        OnBackgroundChanged = null;
-    }
+    private GameSession Session => GameSession.For(World);
+
+    /// <summary>This is the first enabled stage of its game, the one that keeps the layouts.</summary>
+    private bool IsFirst => Session.Cast.Stages.FirstOrDefault() == this;
 
     public virtual bool DimPortraits { get => dimPortraits; set => dimPortraits = value; }
     public virtual Color DimColor { get => dimColor; set => dimColor = value; }
@@ -81,21 +81,24 @@ public partial class Stage : Component, IStageLayout
 
     protected override void OnEnable()
     {
-        if (!activeStages.Contains(this)) activeStages.Add(this);
-        GlobalBehavior.OnSave += OnSave;
+        var session = Session;
+        if (!session.Cast.Stages.Contains(this)) session.Cast.Stages.Add(this);
+        session.Events.Save += OnSave;
     }
 
     protected override void OnDisable()
     {
-        activeStages.Remove(this);
-        GlobalBehavior.OnSave -= OnSave;
+        var session = Session;
+        session.Cast.Stages.Remove(this);
+        session.Events.Save -= OnSave;
     }
 
     // The first stage writes the layout of every enabled stage, each other one under its own name, so that with two
     // stages neither overwrites the other.
     private void OnSave()
     {
-        if (GetActiveStage() != this || GlobalBehavior.Current?.PData?.CurrentChapterInfo is not { } chapter) return;
+        var session = Session;
+        if (!IsFirst || session.Controller(make: false)?.PData?.CurrentChapterInfo is not { } chapter) return;
         chapter.StageData = ToJson();
     }
 
@@ -253,7 +256,7 @@ public partial class Stage : Component, IStageLayout
     public void SetBG(string path)
     {
         backgroundBH?.SetBG(path);
-        OnBackgroundChanged?.Invoke(path);
+        Session.Events.RaiseBackgroundChanged(path);
     }
 
     /// <summary>
@@ -295,9 +298,9 @@ public partial class Stage : Component, IStageLayout
     public string ToJson()
     {
         var data = Snapshot();
-        if (GetActiveStage() == this)
+        if (IsFirst)
         {
-            foreach (var other in activeStages)
+            foreach (var other in Session.Cast.Stages)
             {
                 if (other == this) continue;
                 (data.OtherStages ??= new Dictionary<string, StageData>())[other.Name] = other.Snapshot();
@@ -358,8 +361,8 @@ public partial class Stage : Component, IStageLayout
         }
         if (data is null) return;
         Load(data);
-        if (GetActiveStage() != this || data.OtherStages is null) return;
-        foreach (var other in activeStages.ToList())
+        if (!IsFirst || data.OtherStages is null) return;
+        foreach (var other in Session.Cast.Stages.ToList())
             if (other != this && data.OtherStages.TryGetValue(other.Name, out var layout)) other.Load(layout);
     }
 

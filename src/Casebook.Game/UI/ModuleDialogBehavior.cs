@@ -4,7 +4,7 @@ using Casebook.Game.Core;
 namespace Casebook.Game.UI;
 
 /// <summary>
-/// Base of every panel and popup. Dialogs open on named window layers shared by the whole process: each layer is a
+/// Base of every panel and popup. Dialogs open on the named window layers of their game: each layer is a
 /// stack whose top dialog shows, and a dialog may cover other layers, whose top dialogs stay hidden until the last
 /// dialog covering them has closed. Subclasses set the window settings in their creation step (Awake).
 /// </summary>
@@ -12,13 +12,19 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
 {
     public const string DefaultLayerTag = "Defalut";
 
-    private static readonly Dictionary<string, Layer> windowLayers = new(StringComparer.Ordinal);
-
     /// <summary>Raised after any dialog has been shown.</summary>
-    public static event Action<ModuleDialogBehavior>? OnDialogShow;
+    public static event Action<ModuleDialogBehavior>? OnDialogShow
+    {
+        add => GameSession.Current.Events.DialogShow += value;
+        remove => GameSession.Current.Events.DialogShow -= value;
+    }
 
     /// <summary>Raised after any dialog has been closed.</summary>
-    public static event Action<ModuleDialogBehavior>? OnDialogHide;
+    public static event Action<ModuleDialogBehavior>? OnDialogHide
+    {
+        add => GameSession.Current.Events.DialogHide += value;
+        remove => GameSession.Current.Events.DialogHide -= value;
+    }
 
     /// <summary>Closing destroys the dialog's object when true, deactivates it when false.</summary>
     public bool destroyOnClose = true;
@@ -45,23 +51,21 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
         public ModuleDialogBehavior? Top => windows.Count > 0 ? windows[^1] : null;
     }
 
-    /// <summary>The layer of a tag, or none when no dialog has shown or closed on it since the last purge.</summary>
-    public static Layer? FindLayer(string tag) => windowLayers.GetValueOrDefault(tag);
+    /// <summary>The layer of a tag in the current game, or none when no dialog has shown or closed on it since the
+    /// last purge.</summary>
+    public static Layer? FindLayer(string tag) => GameSession.Current.Layers.Find(tag);
 
-    private static Layer LayerOf(string tag)
-    {
-        if (!windowLayers.TryGetValue(tag, out var layer)) windowLayers[tag] = layer = new Layer();
-        return layer;
-    }
+    /// <summary>The window layers of this dialog's game.</summary>
+    private WindowLayers Layers => GameSession.For(World).Layers;
+
+    private GameEvents Events => GameSession.For(World).Events;
 
     /// <summary>A stack entry counts only while its object lives: one destroyed without closing is passed over.</summary>
     private static bool Exists(ModuleDialogBehavior? dialog) => dialog is not null && dialog.IsAlive && dialog.GameObject.IsAlive;
 
-    /// <summary>Forgets every layer, stacks and counts alike; the dialogs themselves are left as they are.</summary>
-    public static void Purge() => windowLayers.Clear();
-
-    /// <summary>How many dialogs are open on a layer; 0 for a layer that does not exist (which is not made).</summary>
-    public static int GetStackDepth(string layerName) => windowLayers.TryGetValue(layerName, out var layer) ? layer.windows.Count : 0;
+    /// <summary>How many dialogs are open on a layer of the current game; 0 for a layer that does not exist (which is
+    /// not made).</summary>
+    public static int GetStackDepth(string layerName) => FindLayer(layerName)?.windows.Count ?? 0;
 
     // ---- what the back key sees ----
 
@@ -88,13 +92,13 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
     /// <summary>Brings back the top dialog of a layer; the counts are left alone.</summary>
     public virtual void ShowLayer(string layerName)
     {
-        if (windowLayers.TryGetValue(layerName, out var layer) && layer.Top is { } top && Exists(top)) top.OnResume();
+        if (Layers.Find(layerName) is { } layer && layer.Top is { } top && Exists(top)) top.OnResume();
     }
 
     /// <summary>Hides the top dialog of a layer; the counts are left alone.</summary>
     public virtual void HideLayer(string layerName)
     {
-        if (windowLayers.TryGetValue(layerName, out var layer) && layer.Top is { } top && Exists(top)) top.OnCoverdHide();
+        if (Layers.Find(layerName) is { } layer && layer.Top is { } top && Exists(top)) top.OnCoverdHide();
     }
 
     /// <summary>
@@ -103,13 +107,14 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
     /// </summary>
     public virtual void Show()
     {
-        if (windowLayers.TryGetValue(windowLayerTag, out var current) && current.Top == this) return;
+        var layers = Layers;
+        if (layers.Find(windowLayerTag) is { } current && current.Top == this) return;
 
         Utils.SetCursor(CursorType.None);
         GameObject.SetActive(true);
         if (moveToFront) Transform.SetAsLastSibling();
 
-        var layer = LayerOf(windowLayerTag);
+        var layer = layers.Of(windowLayerTag);
         if (layer.Top is { } below && Exists(below)) below.OnCoverdHide();
         layer.windows.Add(this);
 
@@ -118,14 +123,14 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
             foreach (var tag in coverLayerTags)
             {
                 // a layer that does not exist yet is neither made nor counted
-                if (!windowLayers.TryGetValue(tag, out var covered)) continue;
+                if (layers.Find(tag) is not { } covered) continue;
                 covered.hideCount++;
                 HideLayer(tag);
             }
         }
 
-        OnDialogShow?.Invoke(this);
-        GlobalBehavior.Instance?.EscapableDialogManager.RegistEscapableDialog(this);
+        Events.RaiseDialogShow(this);
+        GlobalBehavior.For(World)?.EscapableDialogManager.RegistEscapableDialog(this);
     }
 
     /// <summary>
@@ -137,11 +142,12 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
         if (destroyOnClose) World.Destroy(GameObject);
         else GameObject.SetActive(false);
 
+        var layers = Layers;
         if (coverLayerTags is not null)
         {
             foreach (var tag in coverLayerTags)
             {
-                if (!windowLayers.TryGetValue(tag, out var covered)) continue;
+                if (layers.Find(tag) is not { } covered) continue;
                 covered.hideCount--;
                 if (covered.hideCount < 0)
                 {
@@ -154,7 +160,7 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
             }
         }
 
-        var layer = LayerOf(windowLayerTag);
+        var layer = layers.Of(windowLayerTag);
         var index = layer.windows.LastIndexOf(this);
         if (index >= 0)
         {
@@ -163,8 +169,8 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
             if (wasTop && layer.Top is { } next && Exists(next)) next.OnResume();
         }
 
-        OnDialogHide?.Invoke(this);
-        GlobalBehavior.Instance?.EscapableDialogManager.UnregistEscapableDialog(this);
+        Events.RaiseDialogHide(this);
+        GlobalBehavior.For(World)?.EscapableDialogManager.UnregistEscapableDialog(this);
     }
 
     /// <summary>The back key's action: close.</summary>
@@ -176,8 +182,7 @@ public class ModuleDialogBehavior : Component, IEscapableDialog
     /// </summary>
     public void ClearHidenLayer(string layerTag)
     {
-        if (GetStackDepth(layerTag) <= 0) return;
-        var layer = windowLayers[layerTag];
+        if (Layers.Find(layerTag) is not { windows.Count: > 0 } layer) return;
         var top = layer.windows[^1];
         for (var i = layer.windows.Count - 2; i >= 0; i--)
         {

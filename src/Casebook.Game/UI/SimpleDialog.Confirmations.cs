@@ -41,7 +41,7 @@ public sealed partial class SimpleDialog
                 if (Notices.WhyNotLoadable(slot, state) is var why and not 0) Notices.Show(why);
                 return;
             }
-            Purge();
+            controller.Session.Layers.Clear();
             controller.LoadGame(record);
         }, false);
     }
@@ -88,7 +88,7 @@ public sealed partial class SimpleDialog
         {
             controller?.UnlockInputStateTmp();
             if (answer != ButtonType.OK || controller is null) return;
-            Purge();
+            controller.Session.Layers.Clear();
             var record = controller.PData ??= new PersistentData();
             record.CurrentSceneName = TitleScene;
             record.CurrentSenarioKey = "";

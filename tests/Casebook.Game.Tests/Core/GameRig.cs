@@ -9,7 +9,7 @@ namespace Casebook.Game.Tests.Core;
 
 /// <summary>
 /// A headless run of the game on the demo pack with an overlay pack of the test's own files (scripts, scenes,
-/// templates) and a temporary data folder; the controller of an earlier run is forgotten first.
+/// templates) and a temporary data folder, in a world of its own.
 /// </summary>
 public sealed class GameRig : IDisposable
 {
@@ -21,7 +21,6 @@ public sealed class GameRig : IDisposable
     /// temporary folder, removed at the end.</param>
     public GameRig(string? data = null)
     {
-        GlobalBehavior.ForgetRun();
         Overlay = Path.Combine(Path.GetTempPath(), "casebook-overlay-" + Guid.NewGuid().ToString("N")[..12]);
         ownsData = data is null;
         Data = data ?? Path.Combine(Path.GetTempPath(), "casebook-data-" + Guid.NewGuid().ToString("N")[..12]);
@@ -29,7 +28,7 @@ public sealed class GameRig : IDisposable
         Directory.CreateDirectory(Data);
         World = new World();
         World.Services.Set(new AppFolders(ContentFolder(), [Overlay], Data));
-        Store = new AssetStore(ContentFolder(), [Overlay]);
+        Store = new AssetStore(ContentFolder(), [Overlay], SharedCache);
         Store.AttachTo(World);
     }
 
@@ -37,6 +36,10 @@ public sealed class GameRig : IDisposable
     public AssetStore Store { get; }
     public string Overlay { get; }
     public string Data { get; }
+
+    /// <summary>One cache of rasterised pictures for every rig of the test run, beside the test program, so the demo
+    /// pack's SVGs are rasterised once and not by every test.</summary>
+    public static string SharedCache { get; } = Path.Combine(AppContext.BaseDirectory, "rig-cache");
 
     public static string ContentFolder([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content"));
@@ -61,7 +64,7 @@ public sealed class GameRig : IDisposable
     /// <summary>Writes a script of the overlay's bundle "lua".</summary>
     public GameRig Script(string key, string text) => Write($"StreamingAssets/lua/{key}.lua", text);
 
-    public GlobalBehavior Controller => GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
+    public GlobalBehavior Controller => GlobalBehavior.For(World) ?? throw new InvalidOperationException("no controller");
 
     public void Step(int frames = 1)
     {
@@ -82,12 +85,9 @@ public sealed class GameRig : IDisposable
     public void Dispose()
     {
         World.MakeCurrent();
-        // every object goes, so components that keep themselves in static lists or events take themselves out
+        // every object goes, so their quit and destroy steps run as at the end of a game
         foreach (var root in World.AllRoots().ToList())
             if (root.IsAlive) World.DestroyImmediate(root);
-        if (GlobalBehavior.Current is { } c && c.IsAlive) World.DestroyImmediate(c.GameObject);
-        GlobalBehavior.ForgetRun();
-        TranslatorManager.Active = new TranslatorManager(_ => null);
         Store.Dispose();
         foreach (var dir in ownsData ? new[] { Overlay, Data } : [Overlay])
         {

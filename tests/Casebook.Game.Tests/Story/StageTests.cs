@@ -437,7 +437,7 @@ public class StageTests
             rig.Stage.Show(tsuguo, "smile_body", "right", "right");
             tsuguo.SetFlip(true, 0);
             rig.Seconds(1);
-            GlobalBehavior.RaiseSave();
+            rig.Controller.Session.Events.RaiseSave();
             json = rig.Controller.PData!.CurrentChapterInfo!.StageData!;
         }
 
@@ -494,7 +494,7 @@ public class StageTests
             left.Show(left.AddCharacter("Hoshi")!, "angry_body", "left", "left");
             right.Show(right.AddCharacter("Tomokawa")!, "sad_body", "right", "right");
             right.SetBG("C1_SchoolPitch");
-            GlobalBehavior.RaiseSave();
+            rig.Controller.Session.Events.RaiseSave();
             json = rig.Controller.PData!.CurrentChapterInfo!.StageData!;
         }
 

@@ -29,7 +29,6 @@ public sealed class StoryRig : IDisposable
     /// <param name="files">Files of the overlay pack, written before anything is loaded (path, text or bytes).</param>
     public StoryRig(string scene = "Dialog", params (string Path, object Content)[] files)
     {
-        ModuleDialogBehavior.Purge();
         Game = new GameRig();
         foreach (var (path, content) in files)
         {
@@ -66,7 +65,7 @@ public sealed class StoryRig : IDisposable
     public World World => Game.World;
     public GlobalBehavior Controller => Game.Controller;
     public TmpData TData => Controller.TData;
-    public Stage Stage => Stage.GetActiveStage() ?? throw new InvalidOperationException("no stage");
+    public Stage Stage => GameSession.For(World).Cast.Stages.FirstOrDefault() ?? throw new InvalidOperationException("no stage");
 
     /// <summary>The main say dialog, made on first use.</summary>
     public MySayDialog Main => Controller.MainSayDialog ?? throw new InvalidOperationException("no main say dialog");

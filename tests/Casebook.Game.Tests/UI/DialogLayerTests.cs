@@ -220,7 +220,7 @@ public class DialogLayerTests
         var popup = rig.Dialog("Popup", "CommonUI", "DialogUI");
         say.Show();
         popup.Show();
-        ModuleDialogBehavior.Purge();
+        rig.Controller.Session.Layers.Clear();
         Assert.Null(ModuleDialogBehavior.FindLayer("CommonUI"));
         Assert.Null(ModuleDialogBehavior.FindLayer("DialogUI"));
         Assert.True(popup.GameObject.ActiveSelf);

@@ -25,7 +25,6 @@ public sealed class DialogRig : IDisposable
 
     public DialogRig(string scene = "Here")
     {
-        ModuleDialogBehavior.Purge();
         Game = new GameRig();
         Backend = new HeadlessBackend();
         Backend.InputSource = f =>
@@ -124,9 +123,5 @@ public sealed class DialogRig : IDisposable
 
     public List<T> All<T>() where T : Component => World.FindAll<T>().Where(c => c.IsAlive).ToList();
 
-    public void Dispose()
-    {
-        ModuleDialogBehavior.Purge();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -29,7 +29,7 @@ public sealed class MenuRig : IDisposable
         Chapter = new PersistentChapterInfo();
         if (mode is not null) Chapter.CurrentGameMode = mode;
         c.PData!.CurrentChapterInfo = Chapter;
-        ModuleDialogBehavior.Purge();
+        c.Session.Layers.Clear();
         Assert.True(Rig.World.Scenes.LoadScene("MenuTest"));
         Rig.Step(2);
         Menu = Rig.World.FindFirst<CommonMenuBehavior>() ?? throw new InvalidOperationException("no menu in the scene");
