@@ -1,5 +1,6 @@
 using Casebook.Engine.Core;
 using Casebook.Game.Data;
+using Casebook.Game.Seams;
 using Casebook.Game.Story;
 using Casebook.Game.UI;
 
@@ -8,7 +9,7 @@ namespace Casebook.Game.Core;
 /// <summary>
 /// Everything the game keeps for one world: its controller, the class-wide events, the window layers, the story's
 /// cast (stages, characters, say dialogs, the choice menu), the translator, the content tables, the bundles opened,
-/// the random source and the build's stage. It lives in the world's services; the game's static
+/// the random source, the build's stage and the subsystem seams. It lives in the world's services; the game's static
 /// names (<see cref="GlobalBehavior.Instance"/>, its events, <see cref="ModuleDialogBehavior.FindLayer"/>,
 /// <see cref="Stage.GetActiveStage"/>, <see cref="TranslatorManager.Active"/>, <see cref="GlobalDB.Instance"/>, ...)
 /// read through the session of the current world, so two worlds in one process never share a game.
@@ -22,6 +23,7 @@ public sealed class GameSession
     private GlobalBehavior? controller;
     private bool controllerDestroyed;
     private GlobalDB? tables;
+    private SubsystemSeams? seams;
 
     private GameSession(World? world)
     {
@@ -50,6 +52,10 @@ public sealed class GameSession
     public WindowLayers Layers { get; } = new();
     public StoryCast Cast { get; } = new();
     public BundleRegistry Bundles { get; } = new();
+
+    /// <summary>The implementations of the subsystems' screens; each slot starts as its "not available yet" default and
+    /// is filled by the subsystem registered for it.</summary>
+    public SubsystemSeams Seams => seams ??= new SubsystemSeams(this);
 
     /// <summary>The text table that translated texts read; every id reads as not found until the controller sets its own.</summary>
     public TranslatorManager Translator { get; set; } = new(_ => null);

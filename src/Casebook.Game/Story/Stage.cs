@@ -284,10 +284,10 @@ public partial class Stage : Component, IStageLayout
 
     // ---- clue pictures ----
 
-    /// <summary>A clue picture shown over a stage position; comes with the confrontation's picture cards.</summary>
-    public void ShowCludImage(string key, string position) => Log.Warning($"Stage.ShowCludImage({key}, {position}): not available yet");
+    /// <summary>A clue picture shown over a stage position, one of the confrontation's picture cards.</summary>
+    public void ShowCludImage(string key, string position) => Session.Seams.Confrontation.ShowStageCluePicture(this, key, position);
 
-    public void HideCludImage(string key) => Log.Warning($"Stage.HideCludImage({key}): not available yet");
+    public void HideCludImage(string key) => Session.Seams.Confrontation.HideStageCluePicture(this, key);
 
     // ---- layout snapshot ----
 
@@ -391,7 +391,6 @@ public partial class Stage : Component, IStageLayout
             }
             else character.GameObject.SetActive(false);
         }
-        if (data.Cluds is { Count: > 0 })
-            Log.Warning($"Stage {Name}: {data.Cluds.Count} saved clue pictures not restored: not available yet");
+        if (data.Cluds is { Count: > 0 } pictures) Session.Seams.Confrontation.RestoreStageCluePictures(this, pictures);
     }
 }

@@ -6,6 +6,7 @@ using Casebook.Engine.UI;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Phone;
+using Casebook.Game.Seams;
 
 namespace Casebook.Game.UI;
 
@@ -43,6 +44,8 @@ public sealed class CommonMenuBehavior : ModuleDialogBehavior, IInGameMenu
     private static GlobalBehavior? Controller => GlobalBehavior.Instance;
 
     private static PersistentChapterInfo? Chapter => Controller?.PData?.CurrentChapterInfo;
+
+    private SubsystemSeams Seams => GameSession.For(World).Seams;
 
     public override bool IsEscapable => false;
 
@@ -257,11 +260,11 @@ public sealed class CommonMenuBehavior : ModuleDialogBehavior, IInGameMenu
         controller.StartRoutine(ScanRoutine(controller, spots));
     }
 
-    /// <summary>The hot spots on active objects of the loaded scenes, in the order the engine lists them.</summary>
-    public List<IScanTarget> FindScanTargets() => World.FindAll<IScanTarget>();
+    /// <summary>The hot spots the scan blinks, as the investigation screens find them.</summary>
+    public IReadOnlyList<IScanTarget> FindScanTargets() => Seams.Investigation.ScanTargets(World);
 
     /// <summary>Input stays off until the first hot spot's blink has ended; the others start 0.1 s apart before it.</summary>
-    private static IEnumerator ScanRoutine(GlobalBehavior controller, List<IScanTarget> spots)
+    private static IEnumerator ScanRoutine(GlobalBehavior controller, IReadOnlyList<IScanTarget> spots)
     {
         Utils.EnableInput(false);
         for (var i = 1; i < spots.Count; i++)
@@ -316,25 +319,19 @@ public sealed class CommonMenuBehavior : ModuleDialogBehavior, IInGameMenu
     public void ShowHint()
     {
         Controller?.PlaySE("click3", false, false);
-        Notices.ShowNotAvailableYet();
+        Seams.Tokens.ShowHint(Chapter?.CurrentHintString ?? "");
     }
 
     /// <summary>The token dialog asking for <paramref name="cost"/> tokens; it answers 1 when they were spent.</summary>
-    private static void OpenTokenDialog(int cost, Action<int> onClose) => Notices.ShowNotAvailableYet();
+    private void OpenTokenDialog(int cost, Action<int> onClose) => Seams.Tokens.OpenTokenDialog(cost, onClose);
 
     // ---- other screens ----
 
     /// <summary>True shows the clue notebook, false closes it.</summary>
-    public void ShowCludList(bool sw)
-    {
-        if (sw) Notices.ShowNotAvailableYet();
-    }
+    public void ShowCludList(bool sw) => Seams.Investigation.ShowNotebook(sw);
 
     /// <summary>True opens the phone, false puts it away at once.</summary>
-    public void ShowPhone(bool sw)
-    {
-        if (sw) Notices.ShowNotAvailableYet();
-    }
+    public void ShowPhone(bool sw) => Seams.Phone.Show(sw);
 
     /// <summary>Opens the system menu.</summary>
     public void ShowConfig()
@@ -362,5 +359,5 @@ public sealed class CommonMenuBehavior : ModuleDialogBehavior, IInGameMenu
     }
 
     /// <summary>Whether the phone is on the screen (an open phone counts as read).</summary>
-    private static bool IsPhoneOpen() => false;
+    private bool IsPhoneOpen() => Seams.Phone.IsOpen;
 }

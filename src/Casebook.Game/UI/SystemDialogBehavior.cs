@@ -54,10 +54,10 @@ public sealed class SystemDialogBehavior : BaseDialogBehavior
     }
 
     /// <summary>The save screen of the four player slots.</summary>
-    public void OpenSaveScreen() => Notices.ShowNotAvailableYet();
+    public void OpenSaveScreen() => GameSession.For(World).Seams.Shell.OpenSaveScreen();
 
     /// <summary>The load screen of all six slots.</summary>
-    public void OpenLoadScreen() => Notices.ShowNotAvailableYet();
+    public void OpenLoadScreen() => GameSession.For(World).Seams.Shell.OpenLoadScreen();
 
     public void OpenSettings()
     {
@@ -66,5 +66,5 @@ public sealed class SystemDialogBehavior : BaseDialogBehavior
     }
 
     /// <summary>A rewarded ad that leads to the token draw.</summary>
-    public void WatchAd() => Notices.ShowNotAvailableYet();
+    public void WatchAd() => GameSession.For(World).Seams.Tokens.WatchAd();
 }
