@@ -21,46 +21,43 @@ public class DemoQuickSaveTests
     [Fact]
     public void A_quick_save_in_S101_resumes_at_its_line_after_a_restart()
     {
-        var data = Path.Combine(Path.GetTempPath(), "casebook-demo-save-" + Guid.NewGuid().ToString("N")[..12]);
+        using var folder = new TempFolder();
+        var data = folder.Path;
         Directory.CreateDirectory(data + "/Saves");
-        try
+        new SaveFiles(data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var third = SaveLoadTests.TableText("EN", 9101003);
+        using (var first = new GameRig(data))
         {
-            new SaveFiles(data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-            var third = SaveLoadTests.TableText("EN", 9101003);
-            using (var first = new GameRig(data))
-            {
-                ToTitle(first);
-                Assert.False(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
-                first.World.FindFirst<TitlePlaceholder>()!.Begin();
-                new Casebook.Game.Tests.Story.Player().PlayUntil(first.World, () => LineText() == third, maxFrames: 3000);
-                Assert.True(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
-                Assert.Equal(SaveLoadTests.TableText("EN", DemoQuickSaveBehavior.SavedText),
-                    first.World.FindFirst<DemoQuickSaveBehavior>()!.notice!.Text);
-            }
-
-            using var rig = new GameRig(data);
-            ToTitle(rig);
-            var shown = new List<string>();
-            using var log = Log.Capture();
-            Assert.True(rig.World.FindFirst<DemoQuickSaveBehavior>()!.QuickLoad());
-            // input comes back once the screen is covered; a second load must still wait for the change to end
-            rig.StepUntil(() => rig.Controller.InputState && rig.Controller.Loading is not null);
-            Assert.False(rig.World.FindFirst<DemoQuickSaveBehavior>()!.QuickLoad());
-            new Casebook.Game.Tests.Story.Player().PlayUntil(rig.World, () =>
-            {
-                var text = LineText();
-                if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
-                return shown.Count >= 2;
-            }, maxFrames: 3000);
-
-            Assert.Equal([third, SaveLoadTests.TableText("EN", 9101004)], shown);
-            Assert.Contains("Scenario S101 in scene Dialog", log.Texts);
-            // the office is a static picture: the look-up of a background template of its own is logged
-            Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && !l.Text.StartsWith("Load prefab fall:Prefabs/C1_", StringComparison.Ordinal));
-            Assert.Equal("C1_Office", Stage.GetActiveStage()!.BG);
-            Assert.Equal(["Hoshi", "Matsuda"], Stage.GetActiveStage()!.CharactersOnStage.Select(c => c.Name).Order());
-            Assert.Equal("calm", rig.Controller.TData.CurrentBGM);
+            ToTitle(first);
+            Assert.False(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
+            first.World.FindFirst<TitlePlaceholder>()!.Begin();
+            new Casebook.Game.Tests.Story.Player().PlayUntil(first.World, () => LineText() == third, maxFrames: 3000);
+            Assert.True(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
+            Assert.Equal(SaveLoadTests.TableText("EN", DemoQuickSaveBehavior.SavedText),
+                first.World.FindFirst<DemoQuickSaveBehavior>()!.notice!.Text);
         }
-        finally { Directory.Delete(data, recursive: true); }
+
+        using var rig = new GameRig(data);
+        ToTitle(rig);
+        var shown = new List<string>();
+        using var log = Log.Capture();
+        Assert.True(rig.World.FindFirst<DemoQuickSaveBehavior>()!.QuickLoad());
+        // input comes back once the screen is covered; a second load must still wait for the change to end
+        rig.StepUntil(() => rig.Controller.InputState && rig.Controller.Loading is not null);
+        Assert.False(rig.World.FindFirst<DemoQuickSaveBehavior>()!.QuickLoad());
+        new Casebook.Game.Tests.Story.Player().PlayUntil(rig.World, () =>
+        {
+            var text = LineText();
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+            return shown.Count >= 2;
+        }, maxFrames: 3000);
+
+        Assert.Equal([third, SaveLoadTests.TableText("EN", 9101004)], shown);
+        Assert.Contains("Scenario S101 in scene Dialog", log.Texts);
+        // the office is a static picture: the look-up of a background template of its own is logged
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && !l.Text.StartsWith("Load prefab fall:Prefabs/C1_", StringComparison.Ordinal));
+        Assert.Equal("C1_Office", Stage.GetActiveStage()!.BG);
+        Assert.Equal(["Hoshi", "Matsuda"], Stage.GetActiveStage()!.CharactersOnStage.Select(c => c.Name).Order());
+        Assert.Equal("calm", rig.Controller.TData.CurrentBGM);
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Core;
+using Casebook.Engine.Headless;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 
@@ -9,22 +10,24 @@ namespace Casebook.Game.Tests.Core;
 
 /// <summary>
 /// A headless run of the game on the demo pack with an overlay pack of the test's own files (scripts, scenes,
-/// templates) and a temporary data folder, in a world of its own.
+/// templates) and a temporary data folder, in a world of its own; with <see cref="AttachInput"/> a player's
+/// <see cref="ScriptedInput"/>. The base of every game test's rig.
 /// </summary>
 public sealed class GameRig : IDisposable
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = GameTime.Frame;
 
-    private readonly bool ownsData;
+    private readonly TempFolder overlay = new();
+    private readonly TempFolder? ownData;
+    private ScriptedInput? input;
 
     /// <param name="data">The data folder of an earlier run to start on (a restart); it is left in place. None: a new
     /// temporary folder, removed at the end.</param>
     public GameRig(string? data = null)
     {
-        Overlay = Path.Combine(Path.GetTempPath(), "casebook-overlay-" + Guid.NewGuid().ToString("N")[..12]);
-        ownsData = data is null;
-        Data = data ?? Path.Combine(Path.GetTempPath(), "casebook-data-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(Overlay);
+        Overlay = overlay.Path;
+        if (data is null) ownData = new TempFolder();
+        Data = data ?? ownData!.Path;
         Directory.CreateDirectory(Data);
         World = new World();
         World.Services.Set(new AppFolders(ContentFolder(), [Overlay], Data));
@@ -66,20 +69,36 @@ public sealed class GameRig : IDisposable
 
     public GlobalBehavior Controller => GlobalBehavior.For(World) ?? throw new InvalidOperationException("no controller");
 
+    /// <summary>The backend that input goes through, once <see cref="AttachInput"/> made it.</summary>
+    public HeadlessBackend? Backend => input?.Backend;
+
+    /// <summary>The player's input; <see cref="AttachInput"/> first.</summary>
+    public ScriptedInput Input => input ?? throw new InvalidOperationException("the rig has no input: AttachInput first");
+
+    /// <summary>Gives the game a headless backend that takes the rig's scripted input, and with <paramref name="draw"/>
+    /// draws (so layouts and render textures run).</summary>
+    public ScriptedInput AttachInput(bool draw = false)
+    {
+        return input ??= ScriptedInput.Attach(World, draw);
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) World.Step(Frame);
     }
 
-    /// <summary>Steps until the condition holds; fails after the given number of frames.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>Steps whole frames until at least the given seconds of game time have passed (<see cref="GameTime.Frames"/>).</summary>
+    public void Seconds(float seconds) => Step(GameTime.Frames(seconds));
+
+    /// <summary>Steps until the condition holds; fails after the given number of frames, naming the condition.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string? what = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
             World.Step(Frame);
         }
-        throw new Xunit.Sdk.XunitException($"condition not met in {maxFrames} frames");
+        throw new Xunit.Sdk.XunitException($"'{what}' did not come true in {maxFrames} frames");
     }
 
     public void Dispose()
@@ -89,10 +108,7 @@ public sealed class GameRig : IDisposable
         foreach (var root in World.AllRoots().ToList())
             if (root.IsAlive) World.DestroyImmediate(root);
         Store.Dispose();
-        foreach (var dir in ownsData ? new[] { Overlay, Data } : [Overlay])
-        {
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
+        overlay.Dispose();
+        ownData?.Dispose();
     }
 }

@@ -94,36 +94,33 @@ public class SaveLoadTests
     [Fact]
     public void A_saved_game_resumes_at_its_line_after_a_restart_with_its_script_variables()
     {
-        var data = Path.Combine(Path.GetTempPath(), "casebook-restart-" + Guid.NewGuid().ToString("N")[..12]);
+        using var folder = new TempFolder();
+        var data = folder.Path;
+        using (var first = Rig(data))
+        {
+            using var firstLog = Log.Capture();
+            PlayToSecondLine(first, firstLog);
+            Assert.True(first.Controller.GameSaveDataSave(first.Controller.PData!, 0));
+        }
+
+        using var rig = Rig(data);
+        using var log = Log.Capture();
+        var loaded = 0;
+        void OnLoaded() => loaded++;
+        GlobalBehavior.OnLoaded += OnLoaded;
         try
         {
-            using (var first = Rig(data))
-            {
-                using var firstLog = Log.Capture();
-                PlayToSecondLine(first, firstLog);
-                Assert.True(first.Controller.GameSaveDataSave(first.Controller.PData!, 0));
-            }
-
-            using var rig = Rig(data);
-            using var log = Log.Capture();
-            var loaded = 0;
-            void OnLoaded() => loaded++;
-            GlobalBehavior.OnLoaded += OnLoaded;
-            try
-            {
-                Assert.Equal(SaveDataLoadState.OK, rig.Controller.LoadGameFromSlot(0));
-                rig.StepUntil(() => log.Texts.Contains("line K2"));
-            }
-            finally { GlobalBehavior.OnLoaded -= OnLoaded; }
-
-            Assert.DoesNotContain("line K1", log.Texts);
-            Assert.Equal("Here", rig.World.Scenes.ActiveScene.Name);
-            Assert.Equal(1, loaded);
-            // restored "12", then the resumed line added its own mark
-            Assert.Equal("122", Lua(rig, "sharedArg.seen").ToString());
-            Assert.Equal("K2", rig.Controller.PData!.CurrentDialogKey);
+            Assert.Equal(SaveDataLoadState.OK, rig.Controller.LoadGameFromSlot(0));
+            rig.StepUntil(() => log.Texts.Contains("line K2"));
         }
-        finally { Directory.Delete(data, recursive: true); }
+        finally { GlobalBehavior.OnLoaded -= OnLoaded; }
+
+        Assert.DoesNotContain("line K1", log.Texts);
+        Assert.Equal("Here", rig.World.Scenes.ActiveScene.Name);
+        Assert.Equal(1, loaded);
+        // restored "12", then the resumed line added its own mark
+        Assert.Equal("122", Lua(rig, "sharedArg.seen").ToString());
+        Assert.Equal("K2", rig.Controller.PData!.CurrentDialogKey);
     }
 
     public static TheoryData<string?, string?, string, string> Continuations => new()

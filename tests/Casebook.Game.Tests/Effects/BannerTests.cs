@@ -20,7 +20,7 @@ public sealed class BannerTests
 
     private static void Near(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 
-    private void Seconds(float s) => Step((int)MathF.Round(s / Frame));
+    private void Seconds(float s) => Step(GameTime.Exactly(s));
 
     /// <summary>A banner laid out as its template: red bars, B1 top-left at (0, screen height), B3's top at the bar height, B2 at the top centre.</summary>
     private FlashBannerBehavior Banner()

@@ -63,7 +63,7 @@ public sealed class EffectRig : IRenderBackend
     }
 
     /// <summary>Steps until the given number of seconds of game time have passed (rounded to whole frames).</summary>
-    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void Seconds(float seconds) => Step(GameTime.Frames(seconds));
 
     void IRenderBackend.RenderToTexture(DrawList list, RenderTexture target) => Note(list, target);
 

@@ -39,7 +39,7 @@ public sealed class CutSceneTests : IDisposable
 
     private void Seconds(float s)
     {
-        for (var i = 0; i < (int)MathF.Round(s / Frame); i++) world.Step(Frame);
+        for (var i = 0; i < GameTime.Exactly(s); i++) world.Step(Frame);
     }
 
     private (GameObject Director, PlayableUtils Utils) CutScene(string json = Timeline)
@@ -131,10 +131,7 @@ public sealed class CutSceneTests : IDisposable
     [Fact]
     public void TheCastRollEndsAtTheFirstPressOnly()
     {
-        var backend = new HeadlessBackend();
-        var presses = new Queue<string>();
-        backend.InputSource = frame => { if (presses.TryDequeue(out var key)) frame.KeysDown.Add(key); };
-        InputSystem.Install(world, backend);
+        var input = ScriptedInput.Attach(world);
         var startUp = new GameObject(world, "StartUp");
         startUp.SetActive(false);
         var endGo = new GameObject(world, "CastEnd");
@@ -142,12 +139,10 @@ public sealed class CutSceneTests : IDisposable
         typeof(CastEndBehavior).GetField("startUp", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(end, startUp);
         Seconds(0.5f);
         Assert.False(startUp.ActiveSelf);
-        presses.Enqueue("Space");
-        world.Step(Frame);
+        input.Key("Space");
         Assert.True(startUp.ActiveSelf);
         startUp.SetActive(false);
-        presses.Enqueue("Enter");
-        world.Step(Frame);
+        input.Key("Enter");
         Assert.False(startUp.ActiveSelf);
         Assert.True(end.IsSubmitted);
     }

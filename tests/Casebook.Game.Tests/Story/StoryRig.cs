@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Headless;
@@ -18,13 +19,6 @@ namespace Casebook.Game.Tests.Story;
 /// </summary>
 public sealed class StoryRig : IDisposable
 {
-    private Vector2 pointer = new(-10, -10);
-    private int held;
-    private readonly List<string> keysDown = new();
-    private readonly HashSet<string> keysHeld = new();
-    private readonly List<string> keysUp = new();
-    private string typed = "";
-
     /// <param name="scene">The scene to load.</param>
     /// <param name="files">Files of the overlay pack, written before anything is loaded (path, text or bytes).</param>
     public StoryRig(string scene = "Dialog", params (string Path, object Content)[] files)
@@ -35,23 +29,7 @@ public sealed class StoryRig : IDisposable
             if (content is byte[] bytes) Game.WriteBytes(path, bytes);
             else Game.Write(path, (string)content);
         }
-        Backend = new HeadlessBackend();
-        Backend.InputSource = f =>
-        {
-            f.PointerPosition = pointer;
-            f.ButtonsHeld = held;
-            f.KeysHeld.Clear();
-            f.KeysDown.AddRange(keysDown);
-            foreach (var k in keysDown) f.KeysHeld.Add(k);
-            foreach (var k in keysHeld) f.KeysHeld.Add(k);
-            f.KeysUp.AddRange(keysUp);
-            keysUp.Clear();
-            f.TypedText = typed;
-            keysDown.Clear();
-            typed = "";
-        };
-        World.Services.Set<IBackend>(Backend);
-        InputSystem.Install(World, Backend);
+        Input = Game.AttachInput();
         var c = Game.Controller;
         c.GSetting.Language = LanguageSupported.EN;
         foreach (var task in c.PendingStartupTasks.ToList()) task();
@@ -61,7 +39,8 @@ public sealed class StoryRig : IDisposable
     }
 
     public GameRig Game { get; }
-    public HeadlessBackend Backend { get; }
+    public ScriptedInput Input { get; }
+    public HeadlessBackend Backend => Game.Backend!;
     public World World => Game.World;
     public GlobalBehavior Controller => Game.Controller;
     public TmpData TData => Controller.TData;
@@ -74,40 +53,18 @@ public sealed class StoryRig : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    /// <summary>Steps the given seconds of game time at 60 frames a second.</summary>
-    public void Seconds(float seconds) => Game.Step((int)MathF.Round(seconds * 60));
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 600) => Game.StepUntil(condition, maxFrames);
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Game.StepUntil(condition, maxFrames, what);
 
-    /// <summary>A key pressed in the next frame (and released after it).</summary>
-    public void Key(string name)
-    {
-        keysDown.Add(name);
-        Step();
-    }
+    public void Key(string name) => Input.Key(name);
 
-    /// <summary>Holds a key down from the next frame on, or lets it go.</summary>
-    public void Hold(string name, bool down)
-    {
-        if (down) keysHeld.Add(name);
-        else if (keysHeld.Remove(name)) keysUp.Add(name);
-    }
+    public void Hold(string name, bool down) => Input.Hold(name, down);
 
-    public void Type(string text)
-    {
-        typed = text;
-        Step();
-    }
+    public void Type(string text) => Input.Type(text);
 
-    /// <summary>A press and release of the primary button at a screen point, a frame each.</summary>
-    public void Click(Vector2 at)
-    {
-        pointer = at;
-        held = 1;
-        Step();
-        held = 0;
-        Step();
-    }
+    public void Click(Vector2 at) => Input.Click(at);
 
     /// <summary>A character of the demo pack on the stage, hidden.</summary>
     public AnimationCharacter Add(string key) => Stage.AddCharacter(key) ?? throw new InvalidOperationException("no character " + key);

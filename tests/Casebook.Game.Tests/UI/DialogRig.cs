@@ -18,28 +18,10 @@ namespace Casebook.Game.Tests.UI;
 /// </summary>
 public sealed class DialogRig : IDisposable
 {
-    private Vector2 pointer = new(-10, -10);
-    private int held;
-    private readonly List<string> keys = new();
-    private string typed = "";
-
     public DialogRig(string scene = "Here")
     {
         Game = new GameRig();
-        Backend = new HeadlessBackend();
-        Backend.InputSource = f =>
-        {
-            f.PointerPosition = pointer;
-            f.ButtonsHeld = held;
-            f.KeysDown.AddRange(keys);
-            foreach (var k in keys) f.KeysHeld.Add(k);
-            f.TypedText = typed;
-            keys.Clear();
-            typed = "";
-        };
-        World.Services.Set<IBackend>(Backend);
-        InputSystem.Install(World, Backend);
-        RenderSystem.Install(World, Backend);
+        Input = Game.AttachInput(draw: true);
         Game.Write($"Scenes/{scene}.json", """
             [ { "name": "EventSystem", "components": [ { "type": "EventSystem" } ] },
               { "name": "UICanvas", "layer": "UI",
@@ -52,7 +34,8 @@ public sealed class DialogRig : IDisposable
     }
 
     public GameRig Game { get; }
-    public HeadlessBackend Backend { get; }
+    public ScriptedInput Input { get; }
+    public HeadlessBackend Backend => Game.Backend!;
     public World World => Game.World;
     public GlobalBehavior Controller => Game.Controller;
     public Canvas Canvas => Controller.UICanvas!;
@@ -60,40 +43,20 @@ public sealed class DialogRig : IDisposable
 
     public void Step(int frames = 1) => Game.Step(frames);
 
-    /// <summary>Steps whole frames until at least the given seconds have passed.</summary>
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / GameRig.Frame) + 1);
+    public void Seconds(float seconds) => Game.Seconds(seconds);
 
-    public void Key(string name)
-    {
-        keys.Add(name);
-        Step();
-    }
+    public void Key(string name) => Input.Key(name);
 
-    public void Type(string text)
-    {
-        typed = text;
-        Step();
-    }
+    public void Type(string text) => Input.Type(text);
 
     public void Back() => Key(KeyNames.Escape);
 
-    public Vector2 CentreOf(GameObject go) => go.GetComponentInParent<Canvas>()!.ScreenRectOf(go.RectTransform!).Center;
+    public Vector2 CentreOf(GameObject go) => Input.CentreOf(go);
 
-    public void MoveTo(Vector2 at)
-    {
-        pointer = at;
-        Step();
-    }
+    public void MoveTo(Vector2 at) => Input.MoveTo(at);
 
     /// <summary>A press and release of the primary button over the object's centre, a frame each.</summary>
-    public void Click(GameObject go)
-    {
-        MoveTo(CentreOf(go));
-        held = 1;
-        Step();
-        held = 0;
-        Step();
-    }
+    public void Click(GameObject go) => Input.Click(go);
 
     /// <summary>A plain dialog on a layer, covering the given layers, left in place when closed.</summary>
     public ModuleDialogBehavior Dialog(string name, string layer, params string[] covers) => Dialog<ModuleDialogBehavior>(name, layer, covers);

@@ -1,4 +1,4 @@
-namespace Casebook.Game.Tests.Data;
+namespace Casebook.Game.Tests.Support;
 
 /// <summary>A fresh folder under the system temp folder, removed with its contents on dispose.</summary>
 public sealed class TempFolder : IDisposable
