@@ -27,5 +27,10 @@ public sealed class DetectiveMindBehavior : Component
         if (RectTransform is { } rect) rect.AnchoredPosition = atTop ? TopPosition : SidePosition;
     }
 
+    /// <summary>Raised when the bubble goes out of sight, deactivated or destroyed, by whoever it was.</summary>
+    public event Action? Hidden;
+
     protected override void OnEnable() => SetDetectiveMind(GlobalBehavior.Instance?.TData.CurrentMindString);
+
+    protected override void OnDisable() => Hidden?.Invoke();
 }

@@ -16,7 +16,9 @@ namespace Casebook.Game.Story;
 /// <summary>
 /// The main say dialog's control bar: auto-forward, the backlog, quick save and quick load, and the detective-mind
 /// bulb that lights up when the script gave the current line a thought. It listens to the dialog's writer and to the
-/// window layers, so that auto-forward pauses while a popup covers the in-game menu.
+/// window layers, so that auto-forward pauses while a popup covers the in-game menu or the say dialogs. While the
+/// pointer is over the bulb the thought bubble is open, the line is held and the stage dims around the thinker;
+/// all of that is undone whenever the bubble goes, whether the pointer left or the line ended.
 /// </summary>
 public sealed class DialogMenuBehavior : Component, IWriterListener
 {
@@ -48,6 +50,7 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
     private Routine? waitForAudioCoroutine;
     private Sequence? seq;
     private TmpData? subscribedRecord;
+    private DetectiveMindBehavior? openBubble;
 
     /// <summary>A thought is pending for this line.</summary>
     public bool HasMessage => hasMessage;
@@ -82,6 +85,8 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
 
     protected override void OnDisable()
     {
+        EndHover();
+        StopAutoForwardWait();
         if (subscribedRecord is not null) subscribedRecord.OnAutoForwardChanged -= onAutoForwardChanged;
         subscribedRecord = null;
         ModuleDialogBehavior.OnDialogShow -= OnDialogShow;
@@ -146,7 +151,7 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
     /// </summary>
     private void startAutoForwardWait()
     {
-        if (Controller is not { } controller || !controller.TData.AutoForward) return;
+        if (Controller is not { } controller || !controller.TData.AutoForward || PopupCoversDialogs) return;
         if (OwnWriter is not { IsWaitingForInput: true }) return;
         StopAutoForwardWait();
         var audio = GetComponent<WriterAudio>();
@@ -169,14 +174,20 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
         if (writer is { IsWaitingForInput: true }) writer.Stop();
     }
 
+    /// <summary>A popup covers the say dialogs: no auto-forward wait starts or runs, so the story waits behind it.</summary>
+    private static bool PopupCoversDialogs =>
+        ModuleDialogBehavior.FindLayer(SayDialogRootBehavior.LayerName) is { hideCount: > 0 };
+
     private void OnDialogShow(ModuleDialogBehavior dialog)
     {
         if (ModuleDialogBehavior.GetStackDepth(CommonLayer) == 2) onAutoForwardChanged(false);
+        else if (PopupCoversDialogs) StopAutoForwardWait();
     }
 
     private void OnDialogHide(ModuleDialogBehavior dialog)
     {
-        if (ModuleDialogBehavior.GetStackDepth(CommonLayer) == 1) startAutoForwardWait();
+        var uncovered = dialog.coverLayerTags?.Contains(SayDialogRootBehavior.LayerName) == true;
+        if (ModuleDialogBehavior.GetStackDepth(CommonLayer) == 1 || uncovered) startAutoForwardWait();
     }
 
     // ---- writer notices ----
@@ -201,6 +212,7 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
 
     public void OnEnd(bool stopAudio)
     {
+        EndHover();
         StopAutoForwardWait();
         ClearMind();
         if (Controller?.DetectiveMindBH is { } bubble) bubble.GameObject.SetActive(false);
@@ -287,26 +299,48 @@ public sealed class DialogMenuBehavior : Component, IWriterListener
         }
         onAutoForwardChanged(false);
         stage?.DimBG(true);
-        controller.DetectiveMindBH?.Show(thinkerOnStage);
+        if (controller.DetectiveMindBH is { } bubble)
+        {
+            bubble.Show(thinkerOnStage);
+            openBubble = bubble;
+            bubble.Hidden += EndHover;
+        }
     }
 
     public void OnPointerLeaveMindButton(PointerEventData? eventData)
     {
-        if (!pointerEnter || !hasMessage || !Interactable || Controller is not { } controller) return;
-        var record = controller.TData;
+        if (!pointerEnter || !hasMessage || !Interactable) return;
+        EndHover();
+    }
+
+    /// <summary>
+    /// Undoes what opening the bubble switched off: dialogue input comes back, the thinker is dimmed again and the
+    /// speaker and the background lit, the auto-forward state applies again; then the bubble goes. Nothing while
+    /// the bubble is not open.
+    /// </summary>
+    private void EndHover()
+    {
+        if (!pointerEnter) return;
         pointerEnter = false;
-        record.DialogInputEnable = true;
+        var bubble = openBubble;
+        openBubble = null;
+        if (bubble is not null) bubble.Hidden -= EndHover;
 
         var stage = Stage.GetActiveStage();
-        var thinker = record.CurrentMindCharacter as AnimationCharacter;
-        var speaker = record.PrevSpeakingCharacter as AnimationCharacter;
-        if (stage is not null)
+        if (GlobalBehavior.Current is { } controller)
         {
-            if (thinker is not null && thinker != speaker) stage.SetDimmed(thinker, true);
-            if (speaker is not null) stage.SetDimmed(speaker, false);
+            var record = controller.TData;
+            record.DialogInputEnable = true;
+            var thinker = record.CurrentMindCharacter as AnimationCharacter;
+            var speaker = record.PrevSpeakingCharacter as AnimationCharacter;
+            if (stage is not null)
+            {
+                if (thinker is not null && thinker != speaker) stage.SetDimmed(thinker, true);
+                if (speaker is not null) stage.SetDimmed(speaker, false);
+            }
+            if (IsActiveAndEnabled) onAutoForwardChanged(record.AutoForward);
         }
-        onAutoForwardChanged(record.AutoForward);
         stage?.DimBG(false);
-        controller.DetectiveMindBH?.GameObject.SetActive(false);
+        if (bubble is { IsAlive: true }) bubble.GameObject.SetActive(false);
     }
 }

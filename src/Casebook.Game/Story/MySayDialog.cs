@@ -36,6 +36,8 @@ public class MySayDialog : Component
     protected float targetAlpha;
     protected float fadeCoolDownTimer;
     protected Image? ClickAreaImage;
+    protected StringSubstituter? stringSubstituter;
+    protected AnimationCharacter? speaker;
 
     /// <summary>Every say dialog that exists, in the order they were made.</summary>
     public static IReadOnlyList<MySayDialog> ActiveSayDialogs
@@ -59,6 +61,9 @@ public class MySayDialog : Component
     }
 
     private StoryCast Cast => GameSession.For(World).Cast;
+
+    /// <summary>The speaker this dialog was last given (<see cref="SetCharacter"/>), or none; other dialogs' lines leave it.</summary>
+    public AnimationCharacter? Speaker => speaker is { IsAlive: true } ? speaker : null;
 
     public virtual RichText? StoryText => storyText;
     public virtual Image? CharacterImage => characterImage;
@@ -87,6 +92,7 @@ public class MySayDialog : Component
     protected override void Awake()
     {
         if (!Cast.SayDialogs.Contains(this)) Cast.SayDialogs.Add(this);
+        stringSubstituter = SayDialogSubstitutions.Make(World);
         var w = GetWriter();
         if (storyText is not null) w.Label = storyText;
         SayDialogTags.Register(w);
@@ -179,6 +185,7 @@ public class MySayDialog : Component
         var cast = Cast;
         var previous = cast.LastSpeaker;
         cast.SpeakingCharacter = character;
+        speaker = character;
         if (!ReferenceEquals(previous, character))
         {
             foreach (var stage in cast.Stages.ToList())
@@ -202,9 +209,12 @@ public class MySayDialog : Component
         portrait.Sprite = Utils.LoadSprite(string.Format(PortraitPathFormat, character.Name, smallPortrait));
     }
 
+    /// <summary>Shows the name with its <c>{$key}</c> tokens put in (<see cref="SayDialogSubstitutions"/>); the colour is not used.</summary>
     public virtual void SetCharacterName(string? name, Color color)
     {
-        if (nameText is not null) nameText.Text = name ?? "";
+        if (nameText is null) return;
+        stringSubstituter ??= SayDialogSubstitutions.Make(World);
+        nameText.Text = stringSubstituter.Substitute(name) ?? "";
     }
 
     /// <summary>Starts the line on this dialog without waiting for it.</summary>

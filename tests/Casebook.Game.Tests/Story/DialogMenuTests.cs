@@ -271,6 +271,177 @@ public class DialogMenuTests
         Assert.False(ryu.State.Dimmed);
     }
 
+    // ---- the bulb under the pointer ----
+
+    private static System.Numerics.Vector2 CenterOf(GameObject go) =>
+        go.GetComponentInParent<Canvas>()!.ScreenRectOf(go.RectTransform!).Center;
+
+    /// <summary>A point off every window: the pointer goes there to leave whatever it was over.</summary>
+    private static readonly System.Numerics.Vector2 Away = new(-10, -10);
+
+    private static Routine SayWithThought(StoryRig rig, string thought, string line)
+    {
+        rig.TData.CurrentMindString = thought;
+        var routine = Say(rig, line);
+        rig.StepUntil(() => Writer(rig).IsWaitingForInput);
+        FullyShown(rig);
+        return routine;
+    }
+
+    [Fact]
+    public void A_click_on_the_bulb_stays_with_the_bulb_and_the_dialogue_goes_on_after_the_line_ends_under_the_open_bubble()
+    {
+        using var rig = new StoryRig();
+        rig.Step(2);
+        var bar = Bar(rig);
+        var bulb = CenterOf(bar.DetectiveMindButton!.GameObject);
+        var bubble = rig.Controller.DetectiveMindBH!;
+        var first = SayWithThought(rig, "#Odd.", "Look.");
+
+        rig.Click(bulb);   // the pointer comes over the bulb and clicks it
+        rig.Step(2);
+        Assert.True(bar.PointerEnter);
+        Assert.True(bubble.GameObject.ActiveSelf);
+        Assert.False(first.IsDone);
+        Assert.True(Writer(rig).IsWaitingForInput);
+        rig.Seconds(0.2f);
+        rig.Click(bulb);   // and once more, past the click delay
+        rig.Step(2);
+        Assert.False(first.IsDone);
+
+        // the line ends with the bubble open, and the script goes on
+        Writer(rig).Stop();
+        rig.StepUntil(() => first.IsDone, 10);
+        Assert.True(first.IsDone);
+        Assert.False(bubble.GameObject.ActiveSelf);
+        Assert.False(bar.PointerEnter);
+        Assert.True(rig.TData.DialogInputEnable);
+        var second = SayWithThought(rig, "$Twice.", "The ticket.");
+
+        // the pointer leaves and comes back: the new thought opens, and leaving gives the line back to Enter
+        rig.Click(Away);
+        rig.Click(bulb);
+        rig.Step();
+        Assert.True(bubble.GameObject.ActiveSelf);
+        Assert.Equal("Twice.", bubble.content!.Text);
+        rig.Click(Away);
+        rig.Step();
+        Assert.False(bubble.GameObject.ActiveSelf);
+        rig.Key(KeyNames.Enter);
+        rig.StepUntil(() => second.IsDone, 30);
+        Assert.True(second.IsDone);
+    }
+
+    [Fact]
+    public void The_end_of_a_line_under_the_open_bubble_undoes_the_hover_input_dimming_and_background_alike()
+    {
+        using var rig = new StoryRig();
+        rig.Step(2);
+        rig.Stage.SetBG("C1_Office");
+        var hoshi = rig.Shown("Hoshi", "left");
+        var ryu = rig.Shown("Ryu", "right");
+        rig.Main.SetCharacter(ryu, null);
+        rig.Stage.FadeDuration = 0;
+        var background = rig.Stage.BackgroundBH!;
+        var lit = background.GetColor();
+        var bar = Bar(rig);
+        rig.TData.AutoForward = true;
+        rig.TData.CurrentMindCharacter = hoshi;
+        rig.TData.PrevSpeakingCharacter = ryu;
+        SayWithThought(rig, "$He lied.", "I was home all night.");
+
+        bar.OnPointerEnterMindButton(null);
+        Assert.NotEqual(lit, background.GetColor());
+        Assert.True(ryu.State.Dimmed);
+        Assert.False(hoshi.State.Dimmed);
+        Assert.False(bar.IsAutoForwardWaiting);
+
+        Writer(rig).Stop();   // the line ends while the pointer is still over the bulb
+        rig.Step();
+        Assert.False(bar.PointerEnter);
+        Assert.False(rig.Controller.DetectiveMindBH!.GameObject.ActiveSelf);
+        Assert.True(rig.TData.DialogInputEnable);
+        Assert.Equal(lit, background.GetColor());
+        Assert.False(ryu.State.Dimmed);
+        Assert.True(hoshi.State.Dimmed);
+
+        // a later line's thought opens the bubble again
+        SayWithThought(rig, "#Still.", "Really.");
+        bar.OnPointerEnterMindButton(null);
+        Assert.True(bar.PointerEnter);
+        Assert.True(rig.Controller.DetectiveMindBH.GameObject.ActiveSelf);
+        Assert.False(rig.TData.DialogInputEnable);
+
+        // the bubble put away by anything else gives everything back too
+        rig.Controller.DetectiveMindBH.GameObject.SetActive(false);
+        Assert.False(bar.PointerEnter);
+        Assert.True(rig.TData.DialogInputEnable);
+        Assert.Equal(lit, background.GetColor());
+        Assert.True(bar.IsAutoForwardWaiting);
+    }
+
+    // ---- popups over the line ----
+
+    private static BaseDialogBehavior OpenPopup(StoryRig rig, string template)
+    {
+        var copy = Utils.LoadPrefabsAndCopy(template, rig.Controller.UICanvas!.Transform)!;
+        var dialog = copy.GetComponent<BaseDialogBehavior>()!;
+        dialog.Show();
+        return dialog;
+    }
+
+    [Theory]
+    [InlineData("Prefabs/ConfigDialog", true)]
+    [InlineData("Prefabs/SystemDialog", true)]
+    [InlineData("Prefabs/ConfigDialog", false)]
+    [InlineData("Prefabs/SystemDialog", false)]
+    public void No_auto_forward_wait_runs_while_a_popup_covers_the_line_and_a_full_one_starts_when_it_closes(string template, bool midLine)
+    {
+        using var rig = new StoryRig();
+        rig.Step(2);
+        var bar = Bar(rig);
+        rig.TData.AutoForward = true;
+        var line = Say(rig, midLine ? LongLine : "Hello.");
+        if (midLine) rig.Seconds(0.3f);
+        else rig.StepUntil(() => Writer(rig).IsWaitingForInput);
+        var popup = OpenPopup(rig, template);
+        Assert.False(bar.IsAutoForwardWaiting);
+
+        rig.StepUntil(() => Writer(rig).IsWaitingForInput);
+        Assert.False(bar.IsAutoForwardWaiting);
+        rig.Seconds(3);
+        Assert.False(line.IsDone);
+        Assert.True(Writer(rig).IsWaitingForInput);
+        rig.TData.AutoForward = false;
+        rig.TData.AutoForward = true;   // switched on again under the popup: still no wait
+        Assert.False(bar.IsAutoForwardWaiting);
+
+        popup.Close();
+        Assert.True(bar.IsAutoForwardWaiting);
+        Assert.InRange(FramesUntilLineEnds(rig), 73, 77);
+    }
+
+    [Fact]
+    public void The_settings_opened_from_the_system_menu_closing_alone_leave_auto_forward_held()
+    {
+        using var rig = new StoryRig();
+        rig.Step(2);
+        var bar = Bar(rig);
+        rig.TData.AutoForward = true;
+        Say(rig, LongLine);
+        rig.Seconds(0.3f);
+        var system = OpenPopup(rig, "Prefabs/SystemDialog");
+        var settings = OpenPopup(rig, "Prefabs/ConfigDialog");
+        rig.StepUntil(() => Writer(rig).IsWaitingForInput);
+        settings.Close();
+        rig.Seconds(3);
+        Assert.False(bar.IsAutoForwardWaiting);
+        Assert.True(Writer(rig).IsWaitingForInput);
+        system.Close();
+        Assert.True(bar.IsAutoForwardWaiting);
+        Assert.InRange(FramesUntilLineEnds(rig), 73, 77);
+    }
+
     [Fact]
     public void The_backlog_button_opens_the_chapter_s_lines_scrolled_to_the_newest()
     {

@@ -7,6 +7,7 @@ using Casebook.Engine.Routines;
 using Casebook.Engine.Tweens;
 using Casebook.Engine.Writing;
 using Casebook.Game.Core;
+using Casebook.Game.Data;
 using Casebook.Game.Effects;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
@@ -124,6 +125,52 @@ public class SayDialogTests
         Assert.True(plate.GameObject.ActiveSelf);
         rig.Seconds(0.2f);
         Assert.False(plate.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Chief", "Chief")]
+    [InlineData("{$Tsuguo}", "Uncle Tsuguo")]                    // a character key: its name in the language
+    [InlineData("{$playerName}", "Rin")]                         // the scripts' sharedArg
+    [InlineData("{$Fuji} and {$playerName}", "Manager Fuji and Rin")]
+    [InlineData("Case {$caseNo}, {$ratio}", "Case 7, 2.5")]      // numbers
+    [InlineData("{$alias}", "Rin of Hoshi")]                     // a value with tokens in it
+    [InlineData("{$nobody} {$solved}", "{$nobody} {$solved}")]   // unknown keys, and a value neither text nor number
+    [InlineData("{Hoshi}", "{Hoshi}")]
+    public void The_name_plate_shows_the_name_with_names_and_script_values_put_in(string name, string shown)
+    {
+        using var rig = new StoryRig();
+        rig.Run("""
+            sharedArg.playerName = "Rin"
+            sharedArg.caseNo = 7
+            sharedArg.ratio = 2.5
+            sharedArg.alias = "{$playerName} of {$Hoshi}"
+            sharedArg.solved = true
+            """);
+        var main = rig.Main;
+        main.SetCharacterName(name, Color.White);
+        Assert.Equal(shown, main.Transform.Find("NamePlate/Name")!.GameObject.GetComponent<Engine.UI.RichText>()!.Text);
+        Assert.True(main.Transform.Find("NamePlate")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_name_from_a_script_is_put_in_at_the_time_in_the_current_language()
+    {
+        using var rig = new StoryRig();
+        var main = rig.Main;
+        var label = main.Transform.Find("NamePlate/Name")!.GameObject.GetComponent<Engine.UI.RichText>()!;
+        rig.Run("sharedArg.playerName = 'Rin'");
+        main.SetCharacterName("{$playerName}", Color.White);
+        Assert.Equal("Rin", label.Text);
+        rig.Run("sharedArg.playerName = 'Aki'");
+        main.SetCharacterName("{$playerName}", Color.White);
+        Assert.Equal("Aki", label.Text);
+
+        rig.Controller.TransManager.Reset(LanguageSupported.JP);   // the tables built anew in another language
+        GlobalDB.Instance.Load(rig.Controller.TransManager);
+        var japanese = GlobalDB.Instance.NameDB!["Tsuguo"];
+        Assert.NotEqual("Uncle Tsuguo", japanese);
+        main.SetCharacterName("{$Tsuguo}", Color.White);
+        Assert.Equal(japanese, label.Text);
     }
 
     // ---- voice-over and typing sound ----
