@@ -60,10 +60,10 @@ public sealed class GameSession
     /// <summary>The text table that translated texts read; every id reads as not found until the controller sets its own.</summary>
     public TranslatorManager Translator { get; set; } = new(_ => null);
 
-    /// <summary>The built-in content tables, made on first use.</summary>
+    /// <summary>The content tables, read on first use from the world's asset store (none: empty tables).</summary>
     public GlobalDB Tables
     {
-        get => tables ??= new GlobalDB();
+        get => tables ??= GlobalDB.FromStore(World?.Services.Get<Engine.Assets.AssetStore>());
         set => tables = value;
     }
 

@@ -227,7 +227,7 @@ public sealed class GlobalBehavior : Component
         SaveDirPath = PersistentDataPath + "/Saves";
         SaveSettingPath = SaveDirPath + "/setting.sav";
         SaveGlobalPath = SaveDirPath + "/global.sav";
-        Files = new SaveFiles(PersistentDataPath);
+        Files = new SaveFiles(PersistentDataPath) { Gallery = Session.Tables.CGRows };
         Files.Prepare();
         Saves = new SaveGames(Files) { BeforeSave = BeforeGameSave, SharedArgJson = SharedArgJson };
 

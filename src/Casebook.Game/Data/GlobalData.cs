@@ -11,15 +11,6 @@ public sealed class GlobalData
     public const int MAX_GAME_TOKEN_COUNT = 999;
     private const int ChapterCount = 5;
 
-    /// <summary>The gallery rows of a new game, in order: key and picture path.</summary>
-    public static readonly IReadOnlyList<(string Key, string Path)> DefaultCGRows =
-    [
-        ("CG1", "CG_Lift"), ("CG2", "CG_MurataIn"), ("CG3", "CG_Pipi01"), ("CG4", "CG1"),
-        ("CG5", "CG2"), ("CG6", "ending"), ("CG7", "CG_Orihara"), ("CG8", "lan"),
-        ("CG9", "Matsuda_down"), ("CG10", "Pipicry"), ("CG11", "SMS_ChowCG"), ("CG12", "SMS_JanCG"),
-        ("CG13", "SMS_KimCG"), ("CG14", "AllCharacters"), ("CG15", "Photo_CG_Arai"), ("CG16", "SMS_ChanCG"),
-    ];
-
     public static readonly IReadOnlyList<string> DefaultAchievements =
         ["C1Clear", "C2Clear_1", "C2Clear_2", "C3Clear", "C4Clear", "C5Clear"];
 
@@ -70,14 +61,15 @@ public sealed class GlobalData
 
     public bool Save() => Saver?.Invoke(this) ?? false;
 
-    /// <summary>Fills a new record: 16 locked pictures, chapter 1 open, nothing cleared, six achievements unset.</summary>
-    public void SetDefault()
+    /// <summary>Fills a new record: the pictures of the gallery table (key and picture path, in order) locked,
+    /// chapter 1 open, nothing cleared, six achievements unset.</summary>
+    public void SetDefault(IEnumerable<(string Key, string Path)> gallery)
     {
         ChapterStates.Clear();
         Achivements.Clear();
         Hints.Clear();
         CGDatas.Clear();
-        foreach (var (key, path) in DefaultCGRows) CGDatas.Add(new CGData(CGState.Locked, key, path));
+        AddMissingPictures(gallery);
         for (var i = 0; i < ChapterCount; i++)
         {
             chapterClearFlag.Add(false);
@@ -85,6 +77,20 @@ public sealed class GlobalData
         }
         ChapterStates[0] = 1;
         foreach (var name in DefaultAchievements) Achivements[name] = false;
+    }
+
+    /// <summary>Adds, locked and in table order, the pictures of the gallery table that the record does not hold
+    /// (a newer pack or an overlay brought them); the pictures it holds keep their states. True when any was added.</summary>
+    public bool AddMissingPictures(IEnumerable<(string Key, string Path)> gallery)
+    {
+        var added = false;
+        foreach (var (key, path) in gallery)
+        {
+            if (CGDatas.Exists(c => c.Key == key)) continue;
+            CGDatas.Add(new CGData(CGState.Locked, key, path));
+            added = true;
+        }
+        return added;
     }
 
     public bool SetCGState(string key, CGState state)

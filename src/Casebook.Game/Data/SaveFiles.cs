@@ -27,6 +27,10 @@ public sealed class SaveFiles
         SaveDirPath = persistentDataPath + "/Saves";
     }
 
+    /// <summary>The pictures of the gallery table (key and picture path, in order): a new global-data record starts
+    /// with them locked, and a read one gains those it does not hold yet.</summary>
+    public IReadOnlyList<(string Key, string Path)> Gallery { get; init; } = [];
+
     /// <summary>The wall clock of save times and of the names of files moved aside.</summary>
     public TimeProvider Clock => clock;
 
@@ -75,7 +79,8 @@ public sealed class SaveFiles
     // ---- global data ----
 
     /// <summary>The global data of the file, set to save itself back here. When the file is empty (the first start)
-    /// or does not read, new default data; an unreadable file is first moved aside.</summary>
+    /// or does not read, new default data; an unreadable file is first moved aside. Pictures of the gallery table
+    /// that the file does not list are added locked.</summary>
     public GlobalData GameGlobalLoad()
     {
         var text = ReadText(SaveGlobalPath);
@@ -99,8 +104,9 @@ public sealed class SaveFiles
             Log.Info(GlobalDataFailedMessage);
             if (damaged) MoveAside(SaveGlobalPath);
             data = new GlobalData();
-            data.SetDefault();
+            data.SetDefault(Gallery);
         }
+        else data.AddMissingPictures(Gallery);
         data.Saver = GameGlobalSave;
         return data;
     }

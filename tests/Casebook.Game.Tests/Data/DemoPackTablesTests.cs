@@ -38,9 +38,11 @@ public sealed class DemoPackTablesTests
     [MemberData(nameof(Languages))]
     public void Every_text_of_the_content_tables_is_in_each_language(LanguageSupported language)
     {
-        GlobalDB.Instance.Load(Load(language));
-        var texts = GlobalDB.Instance.CludDB!.Values.SelectMany(e => new[] { e.Name, e.Desc })
-            .Concat(GlobalDB.Instance.CGDB!.Values).Concat(GlobalDB.Instance.NameDB!.Values);
+        var db = GlobalDB.FromStore(Content);
+        db.Load(Load(language));
+        var texts = db.CludDB!.Values.SelectMany(e => new[] { e.Name, e.Desc })
+            .Concat(db.CGDB!.Values).Concat(db.NameDB!.Values).ToList();
+        Assert.Equal(137 * 2 + 16 + 43, texts.Count);
         Assert.DoesNotContain(TranslatorManager.TRANSLATION_NOT_FOUND, texts);
     }
 }

@@ -1,20 +1,29 @@
+using Casebook.Engine.Assets;
+using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
+using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Phone;
+using Casebook.Game.Tests.Core;
 
 namespace Casebook.Game.Tests.Data;
 
+/// <summary>The content tables as the demo pack's table files give them.</summary>
 public sealed class GlobalDBTests
 {
-    private static readonly GlobalDB Db = GlobalDB.Instance;
+    private static readonly AssetStore Content = new(GameRig.ContentFolder());
+    private static readonly GlobalDB Db = GlobalDB.FromStore(Content);
 
-    /// <summary>A table whose text for id n is "t" + n, so every lookup shows which id it took.</summary>
-    private static TranslatorManager IdTexts()
+    /// <summary>Every key and value of every table, in the tables' order (the clue table's is its build order), against
+    /// the dump in Golden/content-tables.txt.</summary>
+    [Fact]
+    public void The_demo_pack_gives_the_tables_key_for_key()
     {
-        var ids = Enumerable.Range(9910001, 200).Concat(Enumerable.Range(9920001, 200))
-            .Concat(Enumerable.Range(9930001, 200)).Concat(Enumerable.Range(9940001, 40)).Concat(Enumerable.Range(9950001, 20));
-        var translator = new TranslatorManager(_ => null);
-        foreach (var id in ids) translator.TargetDict[id] = "t" + id;
-        return translator;
+        using var cap = Log.Capture();
+        var db = GlobalDB.FromStore(Content);
+        db.Load(TableDump.IdTexts());
+        Assert.Empty(cap.Lines);
+        Golden.Match("content-tables.txt", TableDump.Of(db, db.CGRows));
     }
 
     [Fact]
@@ -42,7 +51,7 @@ public sealed class GlobalDBTests
     [Fact]
     public void Table_sizes()
     {
-        Db.Load(IdTexts());
+        Db.Load(TableDump.IdTexts());
         Assert.Equal(20, Db.VoiceTypeDB.Count);
         Assert.Equal(23, Db.TeleCardDB.Count);
         Assert.Equal(33, Db.ScriptSceneDB.Count);
@@ -110,17 +119,17 @@ public sealed class GlobalDBTests
     [InlineData("Trolley", 9950009, null)]
     public void Clue_texts_follow_their_runs(string key, int nameId, string? scale)
     {
-        Db.Load(IdTexts());
+        Db.Load(TableDump.IdTexts());
         var entry = Db.CludDB![key];
-        Assert.Equal("t" + nameId, entry.Name);
-        Assert.Equal("t" + (nameId + 1), entry.Desc);
+        Assert.Equal("#" + nameId, entry.Name);
+        Assert.Equal("#" + (nameId + 1), entry.Desc);
         Assert.Equal(scale, entry.Detail?.GetValueOrDefault("Scale"));
     }
 
     [Fact]
     public void Gallery_and_name_texts()
     {
-        var translator = IdTexts();
+        var translator = TableDump.IdTexts();
         translator.TargetDict[9920101] = "first picture";
         translator.TargetDict[9920116] = "last picture";
         Db.Load(translator);
@@ -129,42 +138,43 @@ public sealed class GlobalDBTests
         Assert.Equal("", Db.NameDB!["Aside"]);
         Assert.Equal("", Db.NameDB["Narration"]);
         Assert.Equal(Db.NameDB["Hoshi"], Db.NameDB["HoshiS"]);
-        Assert.Equal("t9920089", Db.NameDB["Jet"]);
-        Assert.Equal("t9920084", Db.NameDB["Chow"]);
-        Assert.DoesNotContain("t9920058", Db.NameDB.Values);
+        Assert.Equal("#9920089", Db.NameDB["Jet"]);
+        Assert.Equal("#9920084", Db.NameDB["Chow"]);
+        Assert.DoesNotContain("#9920058", Db.NameDB.Values);
     }
 
     [Fact]
     public void Texts_are_taken_once_in_the_language_in_force()
     {
-        var translator = IdTexts();
+        var translator = TableDump.IdTexts();
         Db.Load(translator);
         translator.TargetDict[9920001] = "changed later";
-        Assert.Equal("t9920001", Db.CludDB!["Hoshi"].Name);
+        Assert.Equal("#9920001", Db.CludDB!["Hoshi"].Name);
     }
 
     [Fact]
     public void Records_read_their_texts_from_the_tables()
     {
-        var translator = IdTexts();
+        GameSession.For(new World()).Tables = Db;
+        var translator = TableDump.IdTexts();
         translator.TargetDict[9920105] = "a picture";
         Db.Load(translator);
-        Assert.Equal("t9910005", new CludInfo("Draw1").Name);
+        Assert.Equal("#9910005", new CludInfo("Draw1").Name);
         Assert.Equal("Draw1", new CludInfo("Draw1").Detail!["Scale"]);
         Assert.Null(new CludInfo("Nothing").Name);
         Assert.Equal("", new CludInfo("Nothing").Desc);
         Assert.Null(new CludInfo("Nothing").Detail);
         Assert.Equal("a picture", new CGData(CGState.Locked, "CG5", "CG2").Desc);
         Assert.Equal("Error", new CGData(CGState.Locked, "CG99", "x").Desc);
-        Assert.Equal("t9920078", new SMSInfo("JingYi").Name);
+        Assert.Equal("#9920078", new SMSInfo("JingYi").Name);
         Assert.Equal("204011345", new SMSInfo("JingYi").PhoneNumber);
     }
 
     [Fact]
     public void An_id_of_minus_one_leaves_the_text_none()
     {
-        var entry = new CludInfoDB(-1, 9920002, null, IdTexts());
+        var entry = new CludInfoDB(-1, 9920002, null, TableDump.IdTexts());
         Assert.Null(entry.Name);
-        Assert.Equal("t9920002", entry.Desc);
+        Assert.Equal("#9920002", entry.Desc);
     }
 }

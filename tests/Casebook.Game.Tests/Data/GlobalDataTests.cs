@@ -9,7 +9,7 @@ public sealed class GlobalDataTests
     private GlobalData Make(int tokens = 1)
     {
         var data = new GlobalData();
-        data.SetDefault();
+        data.SetDefault(DemoPack.Gallery);
         if (tokens >= 1) Assert.True(data.AddGameToken(tokens - 1));
         else Assert.True(data.ConsumeGameToken(1));
         Assert.Equal(tokens, data.GameToken);
@@ -29,7 +29,7 @@ public sealed class GlobalDataTests
         Assert.Equal(-1, data.LastSavedSlot);
         Assert.Empty(data.CGDatas);
         Assert.Empty(data.ChapterStates);
-        data.SetDefault();
+        data.SetDefault(DemoPack.Gallery);
         Assert.Equal(16, data.CGDatas.Count);
         Assert.All(data.CGDatas, row => Assert.Equal(CGState.Locked, row.State));
         Assert.Equal(("CG16", "SMS_ChanCG"), (data.CGDatas[15].Key, data.CGDatas[15].Path));

@@ -58,7 +58,7 @@ public static class SampleRecords
     public static GlobalData PlayedGlobal()
     {
         var data = new GlobalData();
-        data.SetDefault();
+        data.SetDefault(DemoPack.Gallery);
         data.SetCGState("CG2", CGState.New);
         data.ClearChapter(1);
         data.UnlockChapter(2);

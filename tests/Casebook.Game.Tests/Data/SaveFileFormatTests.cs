@@ -30,7 +30,7 @@ public sealed class SaveFileFormatTests
     public void New_global_data_writes_sixteen_locked_pictures_chapter_one_open_and_one_token()
     {
         var data = new GlobalData();
-        data.SetDefault();
+        data.SetDefault(DemoPack.Gallery);
         Golden.Match("global-default.json", SaveJson.Write(data, SaveJson.Plain));
     }
 

@@ -73,7 +73,7 @@ public sealed class SaveFilesTests
     public void Every_file_goes_through_a_temporary_file_beside_it()
     {
         var data = new GlobalData();
-        data.SetDefault();
+        data.SetDefault(DemoPack.Gallery);
         files.GameSettingSave(new GlobalSetting());
         files.GameGlobalSave(data);
         files.WriteSlot(new PersistentData(clock), 0);
@@ -231,6 +231,22 @@ public sealed class SaveFilesTests
         Assert.Equal([true, true, false, false, false], data.ChapterClearFlag);
         Assert.Equal(CGState.Viewed, data.CGDatas[0].State);
         Assert.Equal(2, data.Hints["9900310"].Cost);
+    }
+
+    [Fact]
+    public void Global_data_starts_with_the_gallery_table_and_gains_the_pictures_its_file_does_not_list()
+    {
+        var gallery = new[] { ("CG1", "CG_Lift"), ("CG2", "CG_MurataIn"), ("CG17", "CG_Overlay") };
+        var first = new SaveFiles(Root, store, clock) { Gallery = gallery[..2] };
+        var made = first.GameGlobalLoad();
+        Assert.Equal(["CG1", "CG2"], made.CGDatas.Select(c => c.Key));
+        made.SetCGState("CG2", CGState.Viewed);
+
+        // a pack with one picture more: the file's pictures keep their states, the new one comes locked at the end
+        var read = new SaveFiles(Root, store, clock) { Gallery = gallery }.GameGlobalLoad();
+        Assert.Equal([("CG1", CGState.Locked), ("CG2", CGState.Viewed), ("CG17", CGState.Locked)],
+            read.CGDatas.Select(c => (c.Key!, c.State)));
+        Assert.Equal("CG_Overlay", read.CGDatas[2].Path);
     }
 
     public static TheoryData<string, string> DamagedGlobalFiles => new()

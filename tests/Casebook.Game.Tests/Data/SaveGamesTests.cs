@@ -14,7 +14,7 @@ public sealed class SaveGamesTests
 
     public SaveGamesTests()
     {
-        files = new SaveFiles("/data", store, clock);
+        files = new SaveFiles("/data", store, clock) { Gallery = DemoPack.Gallery };
         files.Prepare();
         saves = new SaveGames(files);
         global = files.GameGlobalLoad();
