@@ -282,39 +282,52 @@ public sealed class LuaInterop
     {
         return new LuaFunction(name, (ctx, ct) =>
         {
-            var args = ctx.Arguments.ToArray();
-            object? self = null;
-            var first = 0;
-            if (instanceType is not null)
-            {
-                self = args.Length > 0 ? TargetOf(args[0]) : null;
-                if (self is null || !instanceType.IsInstanceOfType(self))
-                    throw new LuaScriptException($"{name}: call it on an object (obj:{overloads[0].Name}(...))");
-                first = 1;
-            }
-            var method = Pick(overloads, args.Length - first) ??
-                throw new LuaScriptException($"{name}: no overload takes {args.Length - first} arguments");
-            var ps = method.GetParameters();
-            var values = new object?[ps.Length];
-            for (var i = 0; i < ps.Length; i++)
-            {
-                var ai = first + i;
-                if (ai < args.Length) values[i] = FromLua(args[ai], ps[i].ParameterType);
-                else if (ps[i].HasDefaultValue) values[i] = ps[i].DefaultValue;
-                else values[i] = FromLua(LuaValue.Nil, ps[i].ParameterType);
-            }
-            object? result;
             try
             {
-                result = method.Invoke(self, values);
+                return Call(ctx, name, overloads, instanceType);
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            catch (LuaScriptException e)
             {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                throw;
+                // a script mistake is an error of the calling script, raised at its call, so it carries its file and line
+                throw new LuaRuntimeException(ctx.State, e.Message, 1);
             }
-            return new ValueTask<int>(method.ReturnType == typeof(void) ? ctx.Return() : ctx.Return(ToLua(result)));
         });
+    }
+
+    private ValueTask<int> Call(LuaFunctionExecutionContext ctx, string name, MethodInfo[] overloads, Type? instanceType)
+    {
+        var args = ctx.Arguments.ToArray();
+        object? self = null;
+        var first = 0;
+        if (instanceType is not null)
+        {
+            self = args.Length > 0 ? TargetOf(args[0]) : null;
+            if (self is null || !instanceType.IsInstanceOfType(self))
+                throw new LuaScriptException($"{name}: call it on an object (obj:{overloads[0].Name}(...))");
+            first = 1;
+        }
+        var method = Pick(overloads, args.Length - first) ??
+            throw new LuaScriptException($"{name}: no overload takes {args.Length - first} arguments");
+        var ps = method.GetParameters();
+        var values = new object?[ps.Length];
+        for (var i = 0; i < ps.Length; i++)
+        {
+            var ai = first + i;
+            if (ai < args.Length) values[i] = FromLua(args[ai], ps[i].ParameterType);
+            else if (ps[i].HasDefaultValue) values[i] = ps[i].DefaultValue;
+            else values[i] = FromLua(LuaValue.Nil, ps[i].ParameterType);
+        }
+        object? result;
+        try
+        {
+            result = method.Invoke(self, values);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+        return new ValueTask<int>(method.ReturnType == typeof(void) ? ctx.Return() : ctx.Return(ToLua(result)));
     }
 
     private static MethodInfo? Pick(MethodInfo[] overloads, int argc)

@@ -14,15 +14,13 @@ namespace Casebook.Game.Content;
 
 /// <summary>
 /// Checks a content pack (with its overlays) the way the game will use it: every scene and template loads; every
-/// script compiles and fits the resume rules; every text id that scenes, templates, scripts and the built-in
-/// tables use is in all four languages (and every id of the tables is in all four); the clue, name and contact
-/// keys, sounds, pictures, scenarios, scenes and templates that scripts name exist. Gives one problem per thing wrong.
+/// script compiles and fits the resume rules; every row of the content tables (Resources/Tables) reads; every text
+/// id that scenes, templates, scripts and the content tables use is in all four languages (and every id of the text
+/// tables is in all four); the clue, name and contact keys, sounds, pictures, scenarios, scenes and templates that
+/// scripts name exist. Gives one problem per thing wrong.
 /// </summary>
 public sealed class ContentChecker
 {
-    /// <summary>Where the problems of the built-in tables are reported (they are not files of the pack).</summary>
-    public const string TablesFile = "GlobalDB";
-
     private static readonly string[] scriptFormats = ["lua", "txt", "bytes"];
 
     private readonly AssetStore store;
@@ -31,6 +29,10 @@ public sealed class ContentChecker
     private readonly HashSet<long> idsReported = [];
     private readonly Dictionary<string, AssetBundle?> bundles = new(StringComparer.Ordinal);
     private TextTables tables = null!;
+    private readonly List<TableProblem> tableProblems = [];
+    private ContentTables contentTables = ContentTables.Empty;
+    private HashSet<string> clueKeys = [];
+    private HashSet<string> nameKeys = [];
 
     /// <summary>Without any text table there is nothing to look ids up in: the missing tables are the one problem.</summary>
     private bool checkIds;
@@ -76,6 +78,9 @@ public sealed class ContentChecker
     {
         tables = TextTables.Load(store, problems);
         checkIds = tables.AllIds.Any();
+        contentTables = ContentTables.Read(store.Packs, tableProblems.Add);
+        clueKeys = contentTables.Clues.Select(r => r.Key).ToHashSet(StringComparer.Ordinal);
+        nameKeys = contentTables.Names.Select(r => r.Key).ToHashSet(StringComparer.Ordinal);
         CheckTrees();
         CheckScripts();
         CheckBuiltInTables();
@@ -126,7 +131,7 @@ public sealed class ContentChecker
         var bundle = Bundle("lua");
         if (bundle is null) return;
         var lua = new LuaHost();
-        var voiceKeys = GlobalDB.Instance.VoiceTypeDB.Keys.ToHashSet(StringComparer.Ordinal);
+        var voiceKeys = contentTables.VoiceKinds.Keys.ToHashSet(StringComparer.Ordinal);
         var scripts = new List<(string Name, string Source, LuaScript Script)>();
         foreach (var name in bundle.AssetNames)
         {
@@ -155,7 +160,6 @@ public sealed class ContentChecker
     private string? Problem(ScriptReference r)
     {
         var v = r.Value;
-        var db = GlobalDB.Instance;
         switch (r.Kind)
         {
             case ScriptReferenceKind.TextId:
@@ -166,11 +170,11 @@ public sealed class ContentChecker
                 idsReported.Add(id);
                 return $"text id {id} {TextTables.Missing(missing)}";
             case ScriptReferenceKind.ClueKey:
-                return GlobalDB.ClueKeys.Contains(v) ? null : $"clue key '{v}' is not in the clue table";
+                return clueKeys.Contains(v) ? null : $"clue key '{v}' is not in the clue table";
             case ScriptReferenceKind.CharacterKey:
-                return GlobalDB.NameKeys.Contains(v) ? null : $"character key '{v}' is not in the name table";
+                return nameKeys.Contains(v) ? null : $"character key '{v}' is not in the name table";
             case ScriptReferenceKind.ContactKey:
-                return db.TeleCardDB.ContainsKey(v) ? null : $"contact key '{v}' is not in the phone-number table";
+                return contentTables.Contacts.ContainsKey(v) ? null : $"contact key '{v}' is not in the phone-number table";
             case ScriptReferenceKind.SoundEffect:
                 return Sound("se", "sound effect", v);
             case ScriptReferenceKind.Music:
@@ -187,6 +191,8 @@ public sealed class ContentChecker
                 return store.Exists<Sprite>(v) || TextTables.Languages.Any(l => store.Exists<Sprite>($"{v}_{l}"))
                     ? null
                     : $"picture '{v}' does not exist";
+            case ScriptReferenceKind.ApiFunction:
+                return ApiArguments.IsFunction(v) ? null : $"api.{v} is not a function of the scenario API";
             default:
                 return null;
         }
@@ -215,18 +221,19 @@ public sealed class ContentChecker
         return bundle;
     }
 
-    // ---- the built-in tables and the text tables ----
+    // ---- the content tables and the text tables ----
 
     private void CheckBuiltInTables()
     {
+        foreach (var p in tableProblems) Add(p.File, p.Line, p.Message);
         if (!checkIds) return;
-        foreach (var (table, key, id) in GlobalDB.TextIds())
+        foreach (var (file, line, what, id) in contentTables.TextIds())
         {
             if (idsReported.Contains(id)) continue;
             var missing = tables.MissingIn(id);
             if (missing.Count == 0) continue;
             idsReported.Add(id);
-            Add(TablesFile, null, $"{table} table, {key}: text id {id} {TextTables.Missing(missing)}");
+            Add(file, line, $"{what}: text id {id} {TextTables.Missing(missing)}");
         }
     }
 

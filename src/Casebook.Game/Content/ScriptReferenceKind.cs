@@ -35,4 +35,7 @@ public enum ScriptReferenceKind
 
     /// <summary>A picture by resource path ("UI/BG/C1_Office"), or its language variant ("UI/BG/CG1_EN").</summary>
     Picture,
+
+    /// <summary>A function of the scenario API, by the name a script calls it with (api.PlaySE).</summary>
+    ApiFunction,
 }

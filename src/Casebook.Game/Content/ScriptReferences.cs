@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 namespace Casebook.Game.Content;
 
 /// <summary>
-/// Finds what a script names: the content arguments of its <c>api</c> calls (<see cref="ApiArguments"/>), every
-/// seven-digit number beginning with 9 (a text id: the game's own are 99xxxxx, a story's lines 9SSSLLL for scenario
+/// Finds what a script names: the <c>api</c> functions it calls and their content arguments
+/// (<see cref="ApiArguments"/>), every seven-digit number beginning with 9 (a text id: the game's own are 99xxxxx, a story's lines 9SSSLLL for scenario
 /// SSS and line LLL; also when written as a string), and every string
 /// "voice key/clip" (a voice-over clip); every string "UI/..." (a picture's resource path); and what helper calls hand on to the API (<see cref="ScriptHelpers"/>).
 /// Other values that are computed at run time cannot be seen and are left out.
@@ -28,6 +28,7 @@ public static class ScriptReferences
         foreach (var call in script.Calls)
         {
             if (!call.Path.StartsWith("api.", StringComparison.Ordinal) || call.Path.Count(c => c == '.') != 1) continue;
+            Add(ScriptReferenceKind.ApiFunction, call.Name, script.Tokens[call.Token], "");
             var args = ApiArguments.Of(call.Name);
             foreach (var argument in args)
             {

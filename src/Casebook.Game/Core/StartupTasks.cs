@@ -4,7 +4,8 @@ using Casebook.Engine.Diagnostics;
 namespace Casebook.Game.Core;
 
 /// <summary>The start-up tasks still to run, in order; the next scene change runs them one a frame on its loading
-/// screen. A task that fails is logged and the others still run.</summary>
+/// screen. A task that fails is logged and the others still run; a task queued while they run waits for the next
+/// change.</summary>
 public sealed class StartupTasks
 {
     private readonly List<Action> pending = new();
@@ -31,6 +32,6 @@ public sealed class StartupTasks
                 Log.Error($"Start-up task {k + 1} of {tasks.Length} failed: {e}");
             }
         }
-        pending.Clear();
+        pending.RemoveRange(0, tasks.Length);
     }
 }

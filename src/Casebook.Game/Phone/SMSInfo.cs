@@ -75,10 +75,6 @@ public sealed class SMSInfo
     [JsonObject(MemberSerialization.OptIn)]
     public sealed class SMSMessage
     {
-        /// <summary>Whether steps made now take the short debug delay; the controller points this at its
-        /// transient record's debug switch.</summary>
-        public static Func<bool> DebugMode { get; set; } = static () => false;
-
         /// <summary>Equals the step's position in the script.</summary>
         [JsonProperty(Order = 1)] public int ID;
         /// <summary>1 contact text, 2 contact picture, 3 player text, 4 player picture, 5 typed answer,
@@ -87,7 +83,8 @@ public sealed class SMSInfo
         [JsonProperty(Order = 3)] public TranslatedString Argument = new("");
         /// <summary>Text a typed answer puts into a player's message.</summary>
         [JsonProperty(Order = 4)] public string? ExtData;
-        [JsonProperty(Order = 5)] public float Delay = DebugMode() ? 0.5f : 1f;
+        /// <summary>Seconds before the step shows; a script's step without one takes 1 s, or 0.5 s in debug mode.</summary>
+        [JsonProperty(Order = 5)] public float Delay = 1f;
         /// <summary>0 unread, 1 read.</summary>
         [JsonProperty(Order = 6)] public int StateCode;
         /// <summary>Position of the next step; -1 means the next position.</summary>

@@ -5,17 +5,18 @@ using Casebook.Engine.Scripting;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Lua;
+using Kind = Casebook.Game.Content.ScriptReferenceKind;
 
 namespace Casebook.Game.Scripting;
 
-// The flow from scenario to scenario, saving and the gallery, the screen effects, and the waits of the screens the
-// game does not have yet (clue pop-ups, deduction, confrontation, phone, escape frame, clue notebook, tokens).
+// The flow from scenario to scenario, saving and the gallery, the screen effects, the typed answer and the end of a
+// chapter.
 public static partial class GlobalAPI
 {
     // ---- flow ----
 
     /// <summary>Goes to the scenario in the scene from its start: the chapter record and the resume line are dropped.</summary>
-    public static void GameNavigate(string lua, string scene)
+    public static void GameNavigate([Names(Kind.Scenario)] string lua, [Names(Kind.Scene)] string scene)
     {
         var controller = Controller;
         var record = controller.PData ??= new PersistentData();
@@ -111,60 +112,15 @@ public static partial class GlobalAPI
     /// <summary>The colour-multiply screen effect from one colour to another over dur seconds.</summary>
     public static void ColorMulScreen(bool enable, Color start, Color end, float dur) => Effects.Effects.ColorMulScrren(enable, start, end, dur);
 
-    // ---- waits of screens still to come ----
-
-    /// <summary>Wait: the phone opens on the contact's conversation.</summary>
-    public static IEnumerator PhoneForceOpenSMS(string key) => NotYetWait(nameof(PhoneForceOpenSMS));
-
-    /// <summary>Wait: the escape frame's item pop-up for an inventory key.</summary>
-    public static IEnumerator InventoryGetShow(string key) => NotYetWait(nameof(InventoryGetShow));
-
-    /// <summary>Wait: the clue pop-up of a found clue, until the player dismisses it.</summary>
-    public static IEnumerator CludGetShow(string key) => NotYetWait(nameof(CludGetShow));
-
-    /// <summary>Wait: the clue pop-up of an updated clue, until the player dismisses it.</summary>
-    public static IEnumerator CludUpdateShow(string key) => NotYetWait(nameof(CludUpdateShow));
-
-    /// <summary>Wait: the deduction board's flying texts.</summary>
-    public static IEnumerator ReasoningTextGen() => NotYetWait(nameof(ReasoningTextGen));
-
-    /// <summary>Wait: the deduction board's three answers, half a second apart.</summary>
-    public static IEnumerator ReasonAnswersShow() => NotYetWait(nameof(ReasonAnswersShow));
-
-    /// <summary>Wait: the confrontation's opening.</summary>
-    public static IEnumerator BattleBegin() => NotYetWait(nameof(BattleBegin));
-
-    /// <summary>Wait: the won confrontation's ending.</summary>
-    public static IEnumerator BattleWin() => NotYetWait(nameof(BattleWin));
-
-    /// <summary>Wait: the lost confrontation's ending.</summary>
-    public static IEnumerator BattleLost() => NotYetWait(nameof(BattleLost));
-
-    /// <summary>Wait: the point-out card with the two texts.</summary>
-    public static IEnumerator PointoutFlashShow(int suspectIs, int suspectName) => NotYetWait(nameof(PointoutFlashShow));
-
-    /// <summary>Wait: the confrontation's issue bubbles appear.</summary>
-    public static IEnumerator IssuesShow() => NotYetWait(nameof(IssuesShow));
-
-    /// <summary>Wait: the clue notebook in picking mode; answer: the picked clue key, empty text without one.</summary>
-    public static IEnumerator CludListShowWait() => NotYetWait(nameof(CludListShowWait));
-
-    /// <summary>Wait: the player picks a clue for an issue; answer: the clue key of a right pair, none otherwise.</summary>
-    public static IEnumerator WaitForIssueSelect() => NotYetWait(nameof(WaitForIssueSelect));
-
-    /// <summary>Wait: the phone has been closed after the contact's conversation handled the step.</summary>
-    public static IEnumerator WaitForSMSDialogEnd(string character, int id, bool canquit, bool forceOpenSMS) =>
-        NotYetWait(nameof(WaitForSMSDialogEnd));
-
     // ---- the typed answer and the chapter's end ----
 
     /// <summary>
     /// Wait: the typed-answer dialog with a character limit and a hint (translated now) until it is confirmed or
     /// cancelled. Answer: the typed text, empty text when cancelled.
     /// </summary>
-    public static IEnumerator ShowAndWaitInput(int limit, LuaValue hint)
+    public static IEnumerator ShowAndWaitInput(int limit, [Names(Kind.TextId)] LuaValue hint)
     {
-        var text = TranslateNow(hint);
+        var text = TranslateNow(hint, nameof(ShowAndWaitInput), nameof(hint));
         return TypedAnswer(Controller, limit, text);
     }
 
@@ -180,15 +136,22 @@ public static partial class GlobalAPI
         while (t.WaitSelection) yield return null;
     }
 
+    /// <summary>The tokens that open a locked chapter (1 to 5).</summary>
+    private static int UnlockCost(int chapter)
+    {
+        var costs = GlobalDB.Instance.UnlockCost;
+        return chapter >= 1 && chapter <= costs.Count ? costs[chapter - 1] : 0;
+    }
+
     public const int ChapterDialogTitle = 9900098;
     public const int FinalChapterLockedText = 9900623;
     public const int NextChapterQuestionText = 9900624;
 
     /// <summary>
     /// Wait: the end-of-chapter question. The last chapter waits for chapters 1 to 4 (an OK message, then the title);
-    /// otherwise yes goes on to the chapter when it is open (its opening scene, or S501 for chapter 5), asks for its
-    /// unlock when it is locked, and no goes to the title. The chapter data are then cleared and the next scenario
-    /// and scene set.
+    /// otherwise yes goes on to the chapter when it is open (its opening scene, or S501 for chapter 5), offers its
+    /// unlock for tokens when it is locked (paid: opened and gone on to; declined: the title), and no goes to the
+    /// title. The chapter data are then cleared and the next scenario and scene set.
     /// </summary>
     public static IEnumerator LoadNextChapter(int chapter)
     {
@@ -246,10 +209,20 @@ public static partial class GlobalAPI
             finish = false;
             if (unlockQuestion)
             {
-                // the token dialog comes with the tokens screens: until then a locked chapter is not bought
-                NotYet("LoadNextChapter (token unlock)");
-                nextScene = "Title";
-                Finish();
+                Seams.Tokens.OpenTokenDialog(UnlockCost(chapter), paid =>
+                {
+                    if (paid > 0)
+                    {
+                        controller.GData?.UnlockChapter(chapter);
+                        ToChapter();
+                    }
+                    else
+                    {
+                        nextSenario = null;
+                        nextScene = "Title";
+                    }
+                    Finish();
+                });
                 while (!finish) yield return null;
             }
         }

@@ -2,6 +2,7 @@ using Casebook.Engine.Scripting;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
 using Lua;
+using Kind = Casebook.Game.Content.ScriptReferenceKind;
 
 namespace Casebook.Game.Scripting;
 
@@ -20,7 +21,7 @@ public static partial class GlobalAPI
     /// Makes a hint available to the hint button at a cost in tokens, or none for an empty text. A hint met before
     /// keeps its cost and whether it was bought.
     /// </summary>
-    public static void SetHint(LuaValue hint, int cost)
+    public static void SetHint([Names(Kind.TextId)] LuaValue hint, int cost)
     {
         var chapter = Chapter;
         var key = LuaInterop.TextOf(hint);

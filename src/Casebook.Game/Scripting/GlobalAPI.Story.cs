@@ -1,6 +1,5 @@
 using System.Collections;
 using Casebook.Engine.Core;
-using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Rendering;
 using Casebook.Engine.Scripting;
 using Casebook.Engine.Tweens;
@@ -8,6 +7,7 @@ using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Story;
 using Lua;
+using Kind = Casebook.Game.Content.ScriptReferenceKind;
 
 namespace Casebook.Game.Scripting;
 
@@ -18,31 +18,31 @@ public static partial class GlobalAPI
     internal static string TextId(LuaValue id) =>
         LuaInterop.TextOf(id) ?? throw new LuaScriptException($"a text id is a number or a string, not {id.TypeToString()}");
 
-    /// <summary>The text of a text id, translated now; an id that is not a number fails as a script error.</summary>
-    private static string TranslateNow(LuaValue id)
+    /// <summary>
+    /// The text of a text id, translated now. A value that is not a number or a string of digits (nil, a table, a
+    /// boolean, empty text) is a script mistake: a Lua error of the calling script that names the function and its
+    /// parameter.
+    /// </summary>
+    private static string TranslateNow(LuaValue id, string function, string parameter)
     {
-        var text = TextId(id);
+        var text = LuaInterop.TextOf(id);
+        if (string.IsNullOrEmpty(text))
+        {
+            var given = text is null ? id.TypeToString() : "empty text";
+            throw new LuaScriptException($"api.{function}: {parameter} must be a text id (a number), not {given}");
+        }
         try
         {
             return TranslatedString.Translate(text);
         }
-        catch (FormatException)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
-            throw new LuaScriptException($"'{text}' is not a text id");
+            throw new LuaScriptException($"api.{function}: {parameter} '{text}' is not a text id (a number)");
         }
     }
 
     private static PersistentChapterInfo Chapter =>
         Controller.PData?.CurrentChapterInfo ?? throw new LuaScriptException("no chapter record");
-
-    /// <summary>Says that a function needs a screen the game does not have yet, and does nothing.</summary>
-    private static void NotYet(string name) => Log.Warning($"api.{name}: not available yet");
-
-    private static IEnumerator NotYetWait(string name)
-    {
-        NotYet(name);
-        yield break;
-    }
 
     // ---- text and language ----
 
@@ -62,10 +62,10 @@ public static partial class GlobalAPI
     }
 
     /// <summary>The text of an id; "Translation Not Found" when the table lacks it.</summary>
-    public static string TranslatePhrase(int index) => Controller.TransManager.Translate(index);
+    public static string TranslatePhrase([Names(Kind.TextId)] int index) => Controller.TransManager.Translate(index);
 
     /// <summary>The display name of a character key; "Not Found" when it has none.</summary>
-    public static string CharacterNameByKey(string key) =>
+    public static string CharacterNameByKey([Names(Kind.CharacterKey)] string key) =>
         key is not null && GlobalDB.Instance.NameDB?.TryGetValue(key, out var name) == true ? name : "Not Found";
 
     // ---- dialogue ----
@@ -82,8 +82,7 @@ public static partial class GlobalAPI
         var t = Controller.TData;
         t.CurrentMindString = mind;
         t.CurrentMindCharacter = target;
-        MySayDialog.GetSayDialog(MySayDialog.MainSayDialogName);
-        t.PrevSpeakingCharacter = MySayDialog.SpeakingCharacter;
+        t.PrevSpeakingCharacter = MySayDialog.GetSayDialog(MySayDialog.MainSayDialogName)?.Speaker;
     }
 
     /// <summary>The dialogue bar's mind button starts to flash.</summary>
@@ -93,7 +92,7 @@ public static partial class GlobalAPI
     public static void SetDetectiveMindBulbState(int code) => Controller.DialogMenuBH?.SetDetectiveMindBulbState(code);
 
     /// <summary>One backlog entry of a speaker key and a text id (translated when the backlog shows it).</summary>
-    public static void BacklogAppend(string name, LuaValue log) => Chapter.AddLog(name ?? "", TextId(log));
+    public static void BacklogAppend([Names(Kind.CharacterKey)] string name, [Names(Kind.TextId)] LuaValue log) => Chapter.AddLog(name ?? "", TextId(log));
 
     /// <summary>Whether said lines go into the backlog.</summary>
     public static void Backlog(bool enable) => Chapter.BacklogEnable = enable;
@@ -102,9 +101,9 @@ public static partial class GlobalAPI
     /// Adds an option to the choice menu, its text translated now: not clickable when not interactable; a hidden one
     /// takes the next index but shows no button; read shows its check mark.
     /// </summary>
-    public static void AddMenuItem(LuaValue text, bool interactable, bool hideOption, bool read)
+    public static void AddMenuItem([Names(Kind.TextId)] LuaValue text, bool interactable, bool hideOption, bool read)
     {
-        var translated = TranslateNow(text);
+        var translated = TranslateNow(text, nameof(AddMenuItem), nameof(text));
         var menu = MyMenuDialog.GetMenuDialog() ?? throw new LuaScriptException("no choice menu in this scene");
         menu.AddOption(translated, interactable, hideOption, read);
     }
@@ -144,7 +143,7 @@ public static partial class GlobalAPI
     }
 
     /// <summary>Places the template "Prefabs/" + path at the top of the scene, active, and returns it.</summary>
-    public static GameObject ObjectShow(string path)
+    public static GameObject ObjectShow([Names(Kind.Template)] string path)
     {
         var copy = Utils.LoadPrefabsAndCopy("Prefabs/" + path, null) ?? throw new LuaScriptException($"no template Prefabs/{path}");
         copy.SetActive(true);

@@ -2,7 +2,9 @@ using System.Collections;
 using Casebook.Engine.Scripting;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
+using Casebook.Game.Seams;
 using Lua;
+using Kind = Casebook.Game.Content.ScriptReferenceKind;
 
 namespace Casebook.Game.Scripting;
 
@@ -10,12 +12,16 @@ namespace Casebook.Game.Scripting;
 /// The scenario API, published to the scripts as the global "api": every public static function is callable as
 /// api.Name(...). It keeps no state of its own; everything it reads or writes lives in the controller's records.
 /// A text id is a Lua number or string holding a numeric id; a waiting function returns a routine that the script
-/// waits on with wait(routine).
+/// waits on with wait(routine). A parameter that names content is marked <see cref="NamesAttribute"/>, which the
+/// content checker reads.
 /// </summary>
 public static partial class GlobalAPI
 {
     private static GlobalBehavior Controller =>
         GlobalBehavior.Instance ?? throw new LuaScriptException("the game controller is gone");
+
+    /// <summary>The subsystems behind the clue, deduction, confrontation, escape, phone and token functions.</summary>
+    private static SubsystemSeams Seams => GameSession.Current.Seams;
 
     // ---- answers and callbacks ----
 
@@ -41,7 +47,7 @@ public static partial class GlobalAPI
     public static string CurrentLanguage() => Controller.GSetting.Language.ToString();
 
     /// <summary>The text of a text id.</summary>
-    public static string Translate(LuaValue index) => TranslatedString.Translate(LuaInterop.TextOf(index));
+    public static string Translate([Names(Kind.TextId)] LuaValue index) => TranslateNow(index, nameof(Translate), nameof(index));
 
     // ---- screen ----
 
@@ -61,13 +67,13 @@ public static partial class GlobalAPI
     // ---- music, effects and voice ----
 
     /// <summary>Plays an effect at once, replacing a playing one; no name stops the effects source.</summary>
-    public static void PlaySE(string? fileName) => Controller.PlaySE(fileName, false, true);
+    public static void PlaySE([Names(Kind.SoundEffect)] string? fileName) => Controller.PlaySE(fileName, false, true);
 
     /// <summary>Changes the music (looping); the track already playing goes on; no name stops the music.</summary>
-    public static void PlayBGM(string? fileName) => Controller.PlayBGM(fileName, true);
+    public static void PlayBGM([Names(Kind.Music)] string? fileName) => Controller.PlayBGM(fileName, true);
 
     /// <summary>Plays a clip of the bundle "Voice" ("Hoshi/v9101002").</summary>
-    public static void PlayVoice(string? fileName) => Controller.PlayVoice(fileName);
+    public static void PlayVoice([Names(Kind.Voice)] string? fileName) => Controller.PlayVoice(fileName);
 
     /// <summary>The chapter's music factor: the music plays at this factor of the music volume.</summary>
     public static void BgmVolumeAttenuation(float targetValue)
@@ -86,9 +92,8 @@ public static partial class GlobalAPI
         if (controller.SaveEnable && controller.PData is { } record) record.CurrentDialogKey = key;
     }
 
-
     /// <summary>The scenario and scene that follow when the running scenario ends.</summary>
-    public static void NextSenarioAndSceneSet(string senario, string scene)
+    public static void NextSenarioAndSceneSet([Names(Kind.Scenario)] string senario, [Names(Kind.Scene)] string scene)
     {
         var record = Controller.PData ?? throw new LuaScriptException("no game in play");
         record.NextSceneName = scene;

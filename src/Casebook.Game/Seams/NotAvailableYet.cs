@@ -119,7 +119,12 @@ public sealed class NotAvailableYet : IInvestigation, IConfrontation, IEscapeRoo
 
     // ---- tokens, ads and sharing ----
 
-    public void OpenTokenDialog(int cost, Action<int> onClose) => Notices.ShowNotAvailableYet();
+    /// <summary>Nothing can be paid yet: the notice, and when it closes the answer "not paid", so that a caller
+    /// waiting for the answer (the end of a chapter, a scan or a hint) goes on.</summary>
+    public void OpenTokenDialog(int cost, Action<int> onClose)
+    {
+        if (Notices.Show(Notices.NotAvailableYet, () => onClose(-1)) is null) onClose(-1);
+    }
     public void ShowHint(string key) => Notices.ShowNotAvailableYet();
     public void WatchAd() => Notices.ShowNotAvailableYet();
 

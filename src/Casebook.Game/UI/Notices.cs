@@ -16,9 +16,10 @@ public static class Notices
     public const int SaveDamaged = 9900060;
     public const int SaveOutOfDate = 9900061;
 
-    /// <summary>Opens the message with the text of <paramref name="contentId"/>; none when its template is missing.</summary>
-    public static SimpleDialog? Show(int contentId) =>
-        SimpleDialog.ShowOK(Text(NoticeTitle), Text(contentId), null, false);
+    /// <summary>Opens the message with the text of <paramref name="contentId"/>, telling <paramref name="closed"/>
+    /// when it closes; none when its template is missing.</summary>
+    public static SimpleDialog? Show(int contentId, Action? closed = null) =>
+        SimpleDialog.ShowOK(Text(NoticeTitle), Text(contentId), closed is null ? null : _ => closed(), false);
 
     /// <summary>What a button of a screen that has not been built yet opens.</summary>
     public static SimpleDialog? ShowNotAvailableYet() => Show(NotAvailableYet);

@@ -1,13 +1,15 @@
 using System.Runtime.CompilerServices;
 using System.Text;
+using Casebook.Engine.Assets;
 using Casebook.Game.Data;
 using Casebook.Game.Tests.Data;
 
 namespace Casebook.Game.Tests.Content;
 
 /// <summary>
-/// The broken fixture pack (Fixtures/BrokenPack) copied to a temporary folder, with the texts of the built-in
-/// tables added to its text tables (all but the name of "Chacha"), so that the pack's own faults are all it has.
+/// The broken fixture pack (Fixtures/BrokenPack) copied to a temporary folder, with the texts of its content
+/// tables (Resources/Tables) added to its text tables (all but the name of "Chacha"), so that the pack's own faults
+/// are all it has.
 /// </summary>
 public sealed class BrokenPack : IDisposable
 {
@@ -18,8 +20,9 @@ public sealed class BrokenPack : IDisposable
     public BrokenPack()
     {
         Copy(Source(), Root);
-        var filler = new StringBuilder("# texts of the built-in tables\n");
-        foreach (var id in GlobalDB.TextIds().Select(t => t.Id).Distinct().Where(id => id != LeftOutId))
+        var filler = new StringBuilder("# texts of the content tables\n");
+        var tableIds = ContentTables.Read(new ContentPacks(Root), _ => { }).TextIds().Select(t => t.Id);
+        foreach (var id in tableIds.Distinct().Where(id => id != LeftOutId))
             filler.Append(id).Append(",text ").Append(id).Append('\n');
         var translation = System.IO.Path.Combine(Root, "StreamingAssets", "translation");
         foreach (var language in new[] { "EN", "ZHCN", "ZHTW" })

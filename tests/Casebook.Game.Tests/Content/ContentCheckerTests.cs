@@ -36,7 +36,9 @@ public sealed class ContentCheckerTests
         "StreamingAssets/lua/S102.lua:16: api.GameNavigate: scene 'Nowhere' does not exist (Scenes/Nowhere.json)",
         "StreamingAssets/lua/S102.lua:17: api.ObjectShow: template 'Prefabs/Nothing' does not exist",
         "StreamingAssets/lua/S102.lua:19: picture 'UI/BG/Nowhere' does not exist",
-        $"GlobalDB: name table, Chacha: text id {BrokenPack.LeftOutId} missing in every language",
+        "StreamingAssets/lua/S102.lua:20: api.CludGetShw is not a function of the scenario API",
+        "Resources/Tables/Voices.csv:4: unknown voice kind 'Mandarin' (CN or CAN), row skipped",
+        $"Resources/Tables/Names.csv:3: Chacha: text id {BrokenPack.LeftOutId} missing in every language",
         "StreamingAssets/translation/JP.csv: text id 9900010 is missing here (ZHCN, ZHTW, EN have it)",
     ];
 

@@ -21,14 +21,14 @@ public class SubsystemSeamsTests
     {
         using var m = new MenuRig("Dialog");
         var seams = m.Controller.Session.Seams;
-        var (investigation, notes) = Recorder.Make<IInvestigation>();
-        var (phone, phoneNotes) = Recorder.Make<IPhone>();
+        var (investigation, notes) = SeamRecorder.For<IInvestigation>();
+        var (phone, phoneNotes) = SeamRecorder.For<IPhone>();
         seams.Investigation = investigation;
         seams.Phone = phone;
 
         m.Click(button);
 
-        Assert.Contains(call, seam == "Phone" ? phoneNotes.Calls : notes.Calls);
+        Assert.Contains(call, seam == "Phone" ? phoneNotes.Texts : notes.Texts);
         Assert.Empty(m.OpenDialogs());
     }
 
@@ -39,8 +39,8 @@ public class SubsystemSeamsTests
     public void The_system_menu_opens_the_slot_screens_and_the_ad_of_the_registered_subsystems(string entry, string call)
     {
         using var m = new MenuRig();
-        var (shell, shellNotes) = Recorder.Make<IShell>();
-        var (tokens, tokenNotes) = Recorder.Make<ITokens>();
+        var (shell, shellNotes) = SeamRecorder.For<IShell>();
+        var (tokens, tokenNotes) = SeamRecorder.For<ITokens>();
         m.Controller.Session.Seams.Shell = shell;
         m.Controller.Session.Seams.Tokens = tokens;
         m.Controller.SaveEnable = true;
@@ -51,7 +51,7 @@ public class SubsystemSeamsTests
         m.Dialogs.Click(menu.Transform.Find(entry)!.GameObject);
         m.Rig.Step(5);
 
-        Assert.Contains(call, shellNotes.Calls.Concat(tokenNotes.Calls));
+        Assert.Contains(call, shellNotes.Texts.Concat(tokenNotes.Texts));
         Assert.Empty(m.OpenDialogs());
     }
 
@@ -59,23 +59,23 @@ public class SubsystemSeamsTests
     public void The_scan_and_the_hint_go_through_the_investigation_and_the_tokens()
     {
         using var m = new MenuRig("DialogHintable");
-        var (investigation, scanNotes) = Recorder.Make<IInvestigation>();
-        var (tokens, tokenNotes) = Recorder.Make<ITokens>();
+        var (investigation, scanNotes) = SeamRecorder.For<IInvestigation>();
+        var (tokens, tokenNotes) = SeamRecorder.For<ITokens>();
         m.Controller.Session.Seams.Investigation = investigation;
         m.Controller.Session.Seams.Tokens = tokens;
         m.Controller.GData!.Hints["H1"] = new Hint { IsRead = false, Cost = 3 };
         m.Chapter.CurrentHintString = "H1";
-        tokenNotes.Answer = (name, args) =>
+        tokenNotes.Answer = (method, args) =>
         {
-            if (name == nameof(ITokens.OpenTokenDialog)) ((Action<int>)args[1]!)(1);
+            if (method.Name == nameof(ITokens.OpenTokenDialog)) ((Action<int>)args[1]!)(1);
             return null;
         };
 
         m.Menu.Scan();
         m.Menu.OnHintClicked();
 
-        Assert.Contains(scanNotes.Calls, c => c.StartsWith("ScanTargets(", StringComparison.Ordinal));
-        Assert.Equal(["OpenTokenDialog(3, System.Action`1[System.Int32])", "ShowHint(H1)"], tokenNotes.Calls);
+        Assert.Contains(scanNotes.Texts, c => c.StartsWith("ScanTargets(", StringComparison.Ordinal));
+        Assert.Equal(["OpenTokenDialog(3, System.Action`1[System.Int32])", "ShowHint(H1)"], tokenNotes.Texts);
         Assert.True(m.Controller.GData.Hints["H1"].IsRead);
     }
 
@@ -83,14 +83,14 @@ public class SubsystemSeamsTests
     public void The_scene_change_and_the_start_up_ask_the_tokens_for_the_cut_in_ad_and_the_ad_set_up()
     {
         using var rig = new GameRig();
-        var (tokens, notes) = Recorder.Make<ITokens>();
+        var (tokens, notes) = SeamRecorder.For<ITokens>();
         rig.Controller.Session.Seams.Tokens = tokens;
         rig.Write("Scenes/Here.json", """[ { "name": "UICanvas", "components": [ { "type": "Canvas" } ] } ]""");
         rig.Controller.PData!.CurrentSceneName = "Here";
         rig.Controller.PData.CurrentSenarioKey = "";
         var change = rig.Controller.StartRoutine(rig.Controller.LoadSceneAndRunScenario());
         rig.StepUntil(() => change.IsDone);
-        Assert.Equal(["ShowCutinAd(0)", "StartAdsAndShare()"], notes.Calls);
+        Assert.Equal(["ShowCutinAd(0)", "StartAdsAndShare()"], notes.Texts);
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public class SubsystemSeamsTests
     {
         using var rig = new GameRig();
         rig.Write("Scenes/Here.json", """[ { "name": "UICanvas", "components": [ { "type": "Canvas" } ] } ]""");
-        var (phone, notes) = Recorder.Make<IPhone>();
+        var (phone, notes) = SeamRecorder.For<IPhone>();
         var ran = new List<string>();
         IEnumerator Runner(string key)
         {
             ran.Add(key);
             yield return null;
         }
-        notes.Answer = (name, args) => name == nameof(IPhone.MakeSMSRunner) ? Runner((string)args[0]!) : null;
+        notes.Answer = (method, args) => method.Name == nameof(IPhone.MakeSMSRunner) ? Runner((string)args[0]!) : null;
         rig.Controller.Session.Seams.Phone = phone;
         var chapter = new PersistentChapterInfo { SMSInfos = { new SMSInfo("Kim") { Ind = 1 }, new SMSInfo("Yahu") { Ind = -1 } } };
 
@@ -113,7 +113,7 @@ public class SubsystemSeamsTests
         rig.StepUntil(() => !rig.Controller.TData.IsLoadGame && rig.World.Scenes.ActiveScene.Name == "Here");
 
         Assert.Equal(["Kim"], ran);
-        Assert.Single(notes.Calls, c => c.StartsWith("MakeSMSRunner(Kim", StringComparison.Ordinal));
+        Assert.Single(notes.Texts, c => c.StartsWith("MakeSMSRunner(Kim", StringComparison.Ordinal));
         Assert.NotNull(rig.Controller.TData.SMSProcessInfoDict["Kim"].Ref);
     }
 
@@ -121,11 +121,11 @@ public class SubsystemSeamsTests
     public void The_stage_s_clue_pictures_are_the_confrontation_s()
     {
         using var rig = new StoryRig();
-        var (confrontation, notes) = Recorder.Make<IConfrontation>();
+        var (confrontation, notes) = SeamRecorder.For<IConfrontation>();
         rig.Controller.Session.Seams.Confrontation = confrontation;
         rig.Stage.ShowCludImage("Photo", "left");
         rig.Stage.HideCludImage("Photo");
-        Assert.Equal([$"ShowStageCluePicture({rig.Stage}, Photo, left)", $"HideStageCluePicture({rig.Stage}, Photo)"], notes.Calls);
+        Assert.Equal([$"ShowStageCluePicture({rig.Stage}, Photo, left)", $"HideStageCluePicture({rig.Stage}, Photo)"], notes.Texts);
     }
 
     [Fact]

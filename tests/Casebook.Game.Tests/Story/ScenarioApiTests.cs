@@ -2,9 +2,12 @@ using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Routines;
 using Casebook.Engine.Scripting;
 using Casebook.Engine.UI;
+using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Scripting;
+using Casebook.Game.Seams;
 using Casebook.Game.Story;
+using Casebook.Game.Tests.Scripting;
 using Casebook.Game.UI;
 using Lua;
 
@@ -23,23 +26,13 @@ public class ScenarioApiTests
 
     // ---- names ----
 
+    /// <summary>Every public static method of the API class, by name.</summary>
+    public static TheoryData<string> ApiFunctionNames() =>
+        new(typeof(GlobalAPI).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(m => !m.IsSpecialName).Select(m => m.Name).Distinct());
+
     [Theory]
-    [InlineData("FadeIn"), InlineData("FadeOut"), InlineData("InvestigateBannerShow"), InlineData("PhoneForceOpenSMS")]
-    [InlineData("InventoryGetShow"), InlineData("CludGetShow"), InlineData("CludUpdateShow"), InlineData("ReasoningTextGen")]
-    [InlineData("ReasonAnswersShow"), InlineData("BattleBegin"), InlineData("BattleWin"), InlineData("BattleLost")]
-    [InlineData("PointoutFlashShow"), InlineData("IssuesShow"), InlineData("CludListShowWait"), InlineData("WaitForIssueSelect")]
-    [InlineData("WaitForSelection"), InlineData("WaitForSMSDialogEnd"), InlineData("ShowAndWaitMenu"), InlineData("AnyClickWait")]
-    [InlineData("ShowAndWaitInput"), InlineData("FadeBlurTo"), InlineData("LoadNextChapter"), InlineData("StartScrollBg")]
-    [InlineData("ReturnGet"), InlineData("LuaCallback"), InlineData("SplitStr"), InlineData("RandomInt"), InlineData("DebugMode")]
-    [InlineData("EasyMode"), InlineData("LanguageSet"), InlineData("CurrentLanguage"), InlineData("Translate")]
-    [InlineData("TranslatePhrase"), InlineData("CharacterNameByKey"), InlineData("UpdateDialogKey"), InlineData("SetSayDialog")]
-    [InlineData("ActiveDialog"), InlineData("MindStringSet"), InlineData("StartDetectiveMindClickMe")]
-    [InlineData("SetDetectiveMindBulbState"), InlineData("BacklogAppend"), InlineData("Backlog"), InlineData("AddMenuItem")]
-    [InlineData("StageAdd"), InlineData("HideAllSprites"), InlineData("ObjectShow"), InlineData("ObjectHide")]
-    [InlineData("DrunkEffect"), InlineData("SetBlur"), InlineData("ColorMulScreen"), InlineData("PlaySE"), InlineData("PlayBGM")]
-    [InlineData("PlayVoice"), InlineData("BgmVolumeAttenuation"), InlineData("NextSenarioAndSceneSet"), InlineData("GameNavigate")]
-    [InlineData("NewGameStart"), InlineData("ClearChapterData"), InlineData("GameModeSet"), InlineData("GameMode")]
-    [InlineData("Savable"), InlineData("Save"), InlineData("AutoSave"), InlineData("Load"), InlineData("UnlockCG")]
+    [MemberData(nameof(ApiFunctionNames))]
     public void Every_story_function_is_reached_under_its_exact_name_and_no_other_case(string name)
     {
         using var rig = new StoryRig();
@@ -195,6 +188,30 @@ public class ScenarioApiTests
     }
 
     [Fact]
+    public void The_mind_remembers_the_main_dialogs_speaker_even_after_another_dialog_spoke()
+    {
+        using var rig = new StoryRig(files: [("Resources/Prefabs/SideSayDialog.json", """
+            { "template": "Prefabs/MainSayDialog", "name": "SideSayDialog" }
+            """)]);
+        var hoshi = rig.Add("Hoshi");
+        var matsuda = rig.Add("Matsuda");
+        var main = rig.Main;
+        var side = MySayDialog.GetSayDialog("SideSayDialog")!;
+        Assert.NotSame(main, side);
+
+        main.SetCharacter(hoshi, null);
+        Start(rig, main.DoSay("Hoshi speaks.", true, true, false, true, false, "", null));
+        side.SetCharacter(matsuda, null);
+        Start(rig, side.DoSay("Matsuda answers.", true, true, false, true, false, "", null));
+        rig.Step();
+        Assert.Same(matsuda, MySayDialog.SpeakingCharacter);   // the current line's character
+
+        rig.Run("api.MindStringSet(skey.Hoshi, '#He did not hear it.')");
+        Assert.Same(hoshi, rig.TData.PrevSpeakingCharacter);
+        Assert.Same(hoshi, rig.TData.CurrentMindCharacter);
+    }
+
+    [Fact]
     public void The_dialog_key_stays_while_saving_is_off()
     {
         using var rig = new StoryRig();
@@ -288,7 +305,6 @@ public class ScenarioApiTests
     [InlineData(5, "1,1,1,1,1", SimpleDialog.ButtonType.OK, "S501", "Dialog")]
     [InlineData(2, "1,1,0,0,0", SimpleDialog.ButtonType.OK, null, "C2OP")]
     [InlineData(2, "1,1,0,0,0", SimpleDialog.ButtonType.NO, null, "Title")]
-    [InlineData(3, "1,1,0,0,0", SimpleDialog.ButtonType.OK, null, "Title")]    // locked: its unlock is not offered yet
     public void The_end_of_a_chapter_leads_on_by_the_chapter_states_and_the_answer(int chapter, string states, SimpleDialog.ButtonType answer,
         string? senario, string scene)
     {
@@ -305,6 +321,51 @@ public class ScenarioApiTests
         Assert.Null(record.CurrentChapterInfo);
         Assert.Null(rig.TData.CurrentReturn);
         Assert.False(rig.Controller.InputState);
+    }
+
+    [Theory]
+    [InlineData(3, "1,1,0,0,0", 1, 10, null, "C3OP", 1)]
+    [InlineData(3, "1,1,0,0,0", -1, 10, null, "Title", 0)]
+    [InlineData(5, "1,1,1,1,0", 1, 4, "S501", "Dialog", 1)]
+    public void A_locked_chapter_is_offered_for_its_tokens_after_the_yes(int chapter, string states, int paid, int cost,
+        string? senario, string scene, int stateAfter)
+    {
+        using var rig = new StoryRig();
+        var (tokens, dialog) = SeamRecorder.For<ITokens>();
+        dialog.Answer = (method, args) =>
+        {
+            if (method.Name == nameof(ITokens.OpenTokenDialog)) ((Action<int>)args[1]!)(paid);
+            return null;
+        };
+        GameSession.For(rig.World).Seams.Tokens = tokens;
+        var data = rig.Controller.GData!;
+        data.ChapterStates.Clear();
+        data.ChapterStates.AddRange(states.Split(',').Select(int.Parse));
+        var wait = Start(rig, GlobalAPI.LoadNextChapter(chapter));
+        Answer(rig, SimpleDialog.ButtonType.OK);
+        rig.StepUntil(() => wait.IsDone, 120);
+        Assert.Equal(cost, dialog.Only(nameof(ITokens.OpenTokenDialog))[0]);
+        var record = rig.Controller.PData!;
+        Assert.Equal((senario, scene), (record.NextSenarioKey, record.NextSceneName));
+        Assert.Equal(stateAfter, data.ChapterStates[chapter - 1]);
+        Assert.Null(rig.TData.CurrentReturn);
+    }
+
+    [Fact]
+    public void Without_the_token_dialog_a_locked_chapter_says_so_and_leads_to_the_title_once_the_notice_closes()
+    {
+        using var rig = new StoryRig();
+        var data = rig.Controller.GData!;
+        data.ChapterStates.Clear();
+        data.ChapterStates.AddRange([1, 1, 0, 0, 0]);
+        var wait = Start(rig, GlobalAPI.LoadNextChapter(3));
+        Answer(rig, SimpleDialog.ButtonType.OK);
+        rig.Seconds(1);
+        Assert.False(wait.IsDone);
+        Answer(rig, SimpleDialog.ButtonType.OK);
+        rig.StepUntil(() => wait.IsDone, 120);
+        Assert.Equal((null, "Title"), (rig.Controller.PData!.NextSenarioKey, rig.Controller.PData.NextSceneName));
+        Assert.Equal(0, data.ChapterStates[2]);
     }
 
     // ---- the stage's waits ----
@@ -358,16 +419,44 @@ public class ScenarioApiTests
     }
 
     [Theory]
-    [InlineData("CludGetShow('Fax')"), InlineData("BattleBegin()"), InlineData("WaitForSMSDialogEnd('School', 3, true, true)")]
-    [InlineData("PhoneForceOpenSMS('School')"), InlineData("PointoutFlashShow(9900001, 9900002)"), InlineData("CludListShowWait()")]
+    [InlineData("CludGetShow('Fax')"), InlineData("CludUpdateShow('Fax')"), InlineData("CludListShowWait()")]
+    [InlineData("InventoryGetShow('Key1')"), InlineData("ReasoningTextGen()"), InlineData("ReasonAnswersShow()")]
+    [InlineData("PointoutFlashShow(9900001, 9900002)"), InlineData("BattleBegin()"), InlineData("BattleWin()"), InlineData("BattleLost()")]
+    [InlineData("IssuesShow()"), InlineData("WaitForIssueSelect()"), InlineData("PhoneForceOpenSMS('School')")]
+    [InlineData("WaitForSMSDialogEnd('School', 3, true, true)")]
     public void A_wait_for_a_screen_still_to_come_says_so_and_ends_at_once(string call)
     {
         using var rig = new StoryRig();
         using var log = Log.Capture();
-        var script = Script(rig, $"wait(api.{call}) done = true");
+        rig.TData.CurrentReturn = "an older answer";
+        var script = Script(rig, $"wait(api.{call}) done = true answer = api.ReturnGet()");
         rig.Step(2);
         Assert.True(script.IsDone);
         Assert.True(rig.Lua("done").Read<bool>());
+        Assert.Equal(LuaValueType.Nil, rig.Lua("answer").Type);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text == $"api.{call[..call.IndexOf('(')]}: not available yet");
+    }
+
+    [Theory]
+    [InlineData("ReasoningStart()"), InlineData("SetupReasoningTexts({ { key = 1, text = 9900001 } })")]
+    [InlineData("SetupReasoningQuestions({ 9900001 })"), InlineData("ReasonQuestionShow(0)"), InlineData("PointoutFlashHide()")]
+    [InlineData("BattleBGSet('C1_Office', true)"), InlineData("SlowPush(0.5, 1)"), InlineData("PushStop()"), InlineData("IssuesHide(true)")]
+    [InlineData("BattleCludShow('Fax', 'left')"), InlineData("BattleCludHide('Fax')"), InlineData("EscapeRootShow()")]
+    [InlineData("NewSMSDialogAdd('School', { { id = 0, cmd = 1, arg = 9900001 } }, true)")]
+    public void A_call_for_a_screen_still_to_come_says_so_and_the_script_goes_on(string call)
+    {
+        using var rig = new StoryRig();
+        using var log = Log.Capture();
+        rig.Run($"api.{call} done = true");
+        Assert.True(rig.Lua("done").Read<bool>());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text == $"api.{call[..call.IndexOf('(')]}: not available yet");
+    }
+
+    [Fact]
+    public void A_confrontation_still_to_come_has_no_battler_and_a_balance_of_zero()
+    {
+        using var rig = new StoryRig();
+        Assert.Equal(LuaValueType.Nil, rig.Lua("api.BattleCharacterAdd('Hoshi', true)").Type);
+        Assert.Equal(0d, rig.Lua("api.Push(0.3)").Read<double>());
     }
 }
