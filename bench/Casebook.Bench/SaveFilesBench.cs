@@ -21,7 +21,8 @@ public static class SaveFilesBench
             files.Prepare();
             var game = FullGame();
             var global = new GlobalData();
-            global.SetDefault();
+            using (var pack = new AssetStore(ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory) ?? Path.GetTempPath()))
+                global.SetDefault(GlobalDB.FromStore(pack).CGRows);
             for (var i = 0; i < 40; i++) global.Hints["99003" + i.ToString("00")] = new Hint { Cost = 1 };
 
             files.WriteSlot(game, 0);

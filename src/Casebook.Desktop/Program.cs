@@ -62,9 +62,9 @@ public static class Program
                  string.Concat(plan.Folders.Overlays.Select(x => $", overlay {x}")) + $", data {plan.Folders.Data}");
         using var assets = new AssetStore(plan.Folders.Content, plan.Folders.Overlays, Path.Combine(plan.Folders.Data, CacheFolder));
         // What needs neither the window nor the world runs on worker threads while the window opens: the scan
-        // that makes the game's components known by name (before any scene is read), the first scene's reading,
-        // the fonts, and the first use of slow libraries.
-        var components = Task.Run(() => ComponentTypes.Register(typeof(GlobalBehavior).Assembly));
+        // that makes the game's and the control kit's components known by name (before any scene is read), the
+        // first scene's reading, the fonts, and the first use of slow libraries.
+        var components = Task.Run(ComponentAssemblies.Register);
         if (!o.Headless) StartupWarmUp.Start(assets);
         var text = o.Headless ? null : StartupWarmUp.Text(assets);
         var scenes = new PreloadingSceneSource(new JsonSceneSource(assets));

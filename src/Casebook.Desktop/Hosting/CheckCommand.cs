@@ -37,6 +37,7 @@ public static class CheckCommand
             return 2;
         }
 
+        ComponentAssemblies.Register();
         var problems = ContentChecker.Check(packs.Content, packs.Overlays);
         foreach (var p in problems) output.WriteLine(p);
         return problems.Count == 0 ? 0 : 1;
