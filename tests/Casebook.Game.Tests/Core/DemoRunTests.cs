@@ -51,7 +51,7 @@ public class DemoRunTests
         Assert.Equal(1, shutters);
         Assert.Equal("S102", rig.Controller.PData!.CurrentSenarioKey);
         Assert.Equal("9102003", rig.Controller.PData.CurrentDialogKey);
-        Assert.Equal("Good. Let's look around before we talk to anyone.", MySayDialog.GetSayDialog("MainSayDialog")!.StoryText!.Text);
+        Assert.Equal("Good. Let’s look around before we talk to anyone.", MySayDialog.GetSayDialog("MainSayDialog")!.StoryText!.Text);
         Assert.Equal([0], player.Picked);
         Assert.Equal("investigation", rig.Controller.TData.CurrentBGM);
     }

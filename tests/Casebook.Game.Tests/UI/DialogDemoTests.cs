@@ -27,7 +27,7 @@ public class DialogDemoTests
         Assert.False(question.GameObject.ActiveSelf);
         Assert.Equal([question, message], DialogRig.Stack("CommonUI"));
         Assert.Equal(2, DialogRig.Covers("DialogUI"));
-        Assert.Equal("CommonUI: 2 open   DialogUI cover count: 2", demo.status!.Text);
+        Assert.Equal("CommonUI: 2 open · DialogUI cover count: 2", demo.status!.Text);
 
         rig.Seconds(demo.tourStep + 0.3f);                   // the message has shrunk away
         Assert.True(question.GameObject.ActiveSelf);
