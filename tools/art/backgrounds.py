@@ -1,11 +1,24 @@
-"""Backgrounds of the demo pack's scenes, 1280 x 720, under UI/BG/ (and the title and loading backdrops)."""
+"""Backgrounds of the demo pack's scenes, 1280 x 720 (the street also twice as wide, for a scrolling stage), under
+UI/BG/ (and the title and loading backdrops)."""
 from common import *
 
 BW, BH = 1280, 720
 
 
-def sky(gid, top, bottom):
-    return defs(lingrad(gid, [(0, top), (1, bottom)])) + rect(0, 0, BW, BH, f"url(#{gid})")
+def sky(gid, top, bottom, width=BW):
+    return defs(lingrad(gid, [(0, top), (1, bottom)])) + rect(0, 0, width, BH, f"url(#{gid})")
+
+
+def stars_outside(w, h, seed, count, hole):
+    """stars(), less those inside the disc hole=(cx, cy, r): nothing shines through the moon's dark side."""
+    rnd = random.Random(seed)
+    cx, cy, r = hole
+    out = []
+    for _ in range(count):
+        x, y, rr = rnd.uniform(0, w), rnd.uniform(0, h), rnd.choice((1.2, 1.8, 2.5))
+        if math.hypot(x - cx, y - cy) > r + rr:
+            out.append(circle(x, y, rr, CREAM))
+    return group("".join(out), opacity=0.8)
 
 
 def floor(y, colour, line_colour=None, planks=0):
@@ -20,12 +33,13 @@ def floor(y, colour, line_colour=None, planks=0):
 def window(x, y, w, h, glass, frame=BROWN, night=True, rain_seed=None):
     out = rect(x - 10, y - 10, w + 20, h + 20, frame, 6, INK)
     out += rect(x, y, w, h, glass, 2, INK, 3)
+    # stars and rain stay inside the glass and behind the glazing bars
     if night:
-        out += stars(w, h * 0.6, x + y, 10).replace("<g", f'<g transform="translate({f(x)},{f(y)})"', 1)
-    out += line(x + w / 2, y, x + w / 2, y + h, frame, 8) + line(x, y + h / 2, x + w, y + h / 2, frame, 8)
+        out += stars(w - 12, h * 0.6, x + y, 10).replace("<g", f'<g transform="translate({f(x + 6)},{f(y + 6)})"', 1)
     if rain_seed is not None:
-        r = rain(w, h, rain_seed, 30, PALE, 0.5, 20)
-        out += f'<g transform="translate({f(x)},{f(y)})">{r}</g>'
+        r = rain(w - 16, h - 26, rain_seed, 30, PALE, 0.5, 20)
+        out += f'<g transform="translate({f(x + 11)},{f(y + 3)})">{r}</g>'
+    out += line(x + w / 2, y, x + w / 2, y + h, frame, 8) + line(x, y + h / 2, x + w, y + h / 2, frame, 8)
     out += rect(x - 20, y + h + 8, w + 40, 14, shade(frame), 4, INK, 3)
     return out
 
@@ -49,13 +63,17 @@ def lantern(x, y, r=26, colour=RED, lit=True):
     return out
 
 
-def skyline(y, colour, seed, lit=AMBER, count=14, hmin=80, hmax=260):
+def skyline(y, colour, seed, lit=AMBER, count=14, hmin=80, hmax=260, width=BW, clear=None):
+    """A row of distant buildings with lit windows along y; clear=(x0, x1, top) keeps roofs between x0 and x1 below
+    top (so they leave the moon alone)."""
     rnd = random.Random(seed)
     out = []
     x = -20
-    while x < BW:
+    while x < width:
         w = rnd.uniform(60, 140)
         h = rnd.uniform(hmin, hmax)
+        if clear and x < clear[1] and x + w > clear[0]:
+            h = min(h, y - clear[2])
         out.append(rect(x, y - h, w, h + 2, colour))
         for wy in range(int(y - h + 16), int(y - 10), 22):
             for wx in range(int(x + 10), int(x + w - 14), 20):
@@ -65,7 +83,7 @@ def skyline(y, colour, seed, lit=AMBER, count=14, hmin=80, hmax=260):
     return "".join(out)
 
 
-def shelf(x, y, w, h, wood=BROWN, seed=3, rows=3):
+def shelf(x, y, w, h, wood=BROWN, seed=3, rows=3, books=True):
     rnd = random.Random(seed)
     out = rect(x, y, w, h, wood, 4, INK)
     for r in range(rows):
@@ -73,7 +91,7 @@ def shelf(x, y, w, h, wood=BROWN, seed=3, rows=3):
         sh = (h - 20) / rows - 10
         out += rect(x + 10, sy, w - 20, sh, shade(wood), 2)
         bx = x + 14
-        while bx < x + w - 30:
+        while books and bx < x + w - 30:
             bw = rnd.uniform(12, 22)
             bh = sh * rnd.uniform(0.6, 0.95)
             out += rect(bx, sy + sh - bh, bw, bh, rnd.choice([RED, TEAL, SAND, SLATE, AMBER, PLUM, CREAM]), 2, INK, 2)
@@ -87,6 +105,33 @@ def lamp(x, y, colour=AMBER):
                                                    colour, INK, 3)
             + ellipse(x, y + 4, 46, 8, CREAM, extra=' opacity="0.9"')
             + poly([(x - 46, y + 6), (x + 46, y + 6), (x + 180, BH), (x - 180, BH)], CREAM, extra=' opacity="0.08"'))
+
+
+def cable(anchors, sags, seg):
+    """A hanging wire of quadratic spans seg wide (anchor heights at 0, seg, 2 seg...; sag heights between them):
+    its path and a function giving its height at x, so that lanterns hang from it."""
+    d = f"M 0,{f(anchors[0])}"
+    for i, c in enumerate(sags):
+        d += f" Q {f(i * seg + seg / 2)},{f(c)} {f((i + 1) * seg)},{f(anchors[i + 1])}"
+
+    def at(x):
+        i = min(max(int(x // seg), 0), len(sags) - 1)
+        t = (x - i * seg) / seg
+        return (1 - t) ** 2 * anchors[i] + 2 * t * (1 - t) * sags[i] + t * t * anchors[i + 1]
+    return path(d, stroke=INK, sw=3), at
+
+
+def crescent(cx, cy, r, ox, oy, r2, fill, extra=""):
+    """The part of the disc (cx, cy, r) outside the disc (ox, oy, r2): a moon whose dark side is the sky itself."""
+    dx, dy = ox - cx, oy - cy
+    d = math.hypot(dx, dy)
+    a = (r * r - r2 * r2 + d * d) / (2 * d)
+    hh = math.sqrt(max(r * r - a * a, 0))
+    mx, my = cx + a * dx / d, cy + a * dy / d
+    p1 = (mx + hh * dy / d, my - hh * dx / d)
+    p2 = (mx - hh * dy / d, my + hh * dx / d)
+    return path(f"M {f(p1[0])},{f(p1[1])} A {f(r)},{f(r)} 0 1 0 {f(p2[0])},{f(p2[1])} "
+                f"A {f(r2)},{f(r2)} 0 0 1 {f(p1[0])},{f(p1[1])} Z", fill, extra=extra)
 
 
 def door(x, y, w, h, colour=BROWN, knob=AMBER):
@@ -117,44 +162,55 @@ def c1_office():
     out += path("M 700,380 Q 740,350 760,380", stroke=INK, sw=3) + rect(712, 390, 36, 24, TEAL, 3)
     out += rect(800, 360, 40, 60, AMBER, 6, INK, 3) + ellipse(820, 360, 20, 6, CREAM, INK, 2)
     # sofa
-    out += rect(60, 460, 300, 90, WINE, 18, INK) + rect(60, 420, 300, 70, shade(WINE), 18, INK) + rect(40, 450, 40,
-                                                                                                        110, WINE, 14,
-                                                                                                        INK) + rect(
-        340, 450, 40, 110, WINE, 14, INK)
+    out += rect(60, 410, 300, 80, shade(WINE), 18, INK) + rect(60, 460, 300, 90, WINE, 18, INK)
+    out += rect(40, 450, 40, 110, WINE, 14, INK) + rect(340, 450, 40, 110, WINE, 14, INK)
     out += lamp(640, 130)
     out += rect(430, 470, 16, 60, STEEL) + circle(438, 470, 22, LEAF, INK, 3)
     return out
 
 
-def c1_street():
-    out = sky("s1", "#1B2440", "#3A4A70")
-    out += skyline(400, "#26324F", 21, AMBER, hmin=160, hmax=300)
+def c1_street(width=BW):
+    """Lantern Street by night; at twice the width it is one longer street (eight shops), not two copies."""
+    wide = width > BW
+    out = sky("s1", "#1B2440", "#3A4A70", width)
+    out += skyline(400, "#26324F", 21, AMBER, hmin=160, hmax=300, width=width)
     # shop fronts
-    out += rect(0, 330, BW, 250, "#3A3550", 0, INK)
-    for i, (x, c) in enumerate([(30, WINE), (340, TEAL), (660, PLUM), (960, BROWN)]):
+    out += rect(0, 330, width, 250, "#3A3550", 0, INK)
+    if wide:
+        shops = list(zip(range(20, width, 320), [PLUM, BROWN, TEAL, WINE, DUSK, BROWN, PLUM, TEAL]))
+        noodle = 3
+    else:
+        shops = [(30, WINE), (340, TEAL), (660, PLUM), (960, BROWN)]
+        noodle = 0
+    for x, c in shops:
         out += rect(x, 360, 280, 200, c, 4, INK)
-        out += rect(x + 20, 400, 240, 130, "#F5D58A" if i != 2 else "#E8B060", 4, INK, 3)
+        out += rect(x + 20, 400, 240, 130, "#E8B060" if c == PLUM else "#F5D58A", 4, INK, 3)
         out += rect(x + 20, 400, 240, 130, AMBER, 4, extra=' opacity="0.25"')
         out += poly([(x - 10, 360), (x + 290, 360), (x + 270, 330), (x + 10, 330)], shade(c), INK, 3)
         for k in range(6):
             out += line(x + 36 + k * 40, 420, x + 36 + k * 40, 520, shade(c), 3, ' opacity="0.4"')
-    # noodle shop sign area and the agency window upstairs
-    out += rect(60, 200, 220, 110, DEEP, 4, INK) + rect(80, 220, 80, 70, "#F5D58A", 2, INK, 3) + rect(180, 220, 80, 70,
-                                                                                                      "#F5D58A", 2,
-                                                                                                      INK, 3)
-    out += rect(80, 220, 80, 70, AMBER, 2, extra=' opacity="0.3"')
-    out += floor(580, "#2B2F40")
-    out += rect(0, 575, BW, 14, STEEL, 0, INK, 3)
-    for x in range(40, BW, 160):
+    # the agency upstairs, over the noodle shop: its own storey, not a sign hanging in the sky
+    x = shops[noodle][0]
+    out += rect(x - 4, 176, 288, 156, "#332E48", 4, INK)
+    out += rect(x + 30, 200, 220, 110, DEEP, 4, INK) + rect(x + 50, 220, 80, 70, "#F5D58A", 2, INK, 3)
+    out += rect(x + 150, 220, 80, 70, "#F5D58A", 2, INK, 3)
+    out += rect(x + 50, 220, 80, 70, AMBER, 2, extra=' opacity="0.3"')
+    out += rect(0, 580, width, BH - 580, "#2B2F40")
+    out += rect(0, 575, width, 14, STEEL, 0, INK, 3)
+    for x in range(40, width, 160):
         out += rect(x, 640, 90, 8, PALE, extra=' opacity="0.25"')
-    # string of lanterns
-    out += path("M 0,90 Q 320,160 640,100 Q 960,40 1280,110", stroke=INK, sw=3)
-    for i, x in enumerate(range(60, 1280, 120)):
-        t = x / 1280.0
-        y = 90 + 70 * math.sin(t * math.pi * 2) * (0.5 if t > 0.5 else 1) + 40
-        out += lantern(x, y + 30, 22, RED if i % 2 == 0 else ORANGE)
-    out += ellipse(640, 660, 500, 30, AMBER, extra=' opacity="0.12"')
-    out += rain(BW, BH, 1, 160, PALE, 0.35, 30)
+    # string of lanterns, each hanging from the wire
+    wire, at = cable([90, 100, 110, 100, 90] if wide else [90, 100, 110], [160, 40, 150, 50] if wide else [160, 40],
+                     640)
+    out += wire
+    for i, x in enumerate(range(60, width, 120)):
+        out += lantern(x, at(x) + 52, 22, RED if i % 2 == 0 else ORANGE)
+    if wide:
+        out += ellipse(700, 662, 480, 28, AMBER, extra=' opacity="0.12"')
+        out += ellipse(1880, 656, 520, 30, AMBER, extra=' opacity="0.12"')
+    else:
+        out += ellipse(640, 660, 500, 30, AMBER, extra=' opacity="0.12"')
+    out += rain(width, BH, 1, 320 if wide else 160, PALE, 0.35, 30)
     return out
 
 
@@ -162,19 +218,15 @@ def c1_school_pitch():
     out = sky("s2", "#162038", "#2E3E62")
     out += stars(BW, 260, 31, 50)
     out += skyline(360, "#1F2A45", 22, SAND, hmin=60, hmax=140)
-    # railway embankment with a passing train
-    out += rect(0, 330, BW, 40, "#2B3550") + line(0, 352, BW, 352, STEEL, 4) + line(0, 362, BW, 362, STEEL, 4)
-    for x in range(0, BW, 36):
-        out += line(x, 348, x + 10, 366, SLATE, 3)
-    # gym behind
+    # gym behind the railway
     out += rect(880, 170, 380, 180, "#7C6A5A", 4, INK) + poly([(870, 170), (1270, 170), (1230, 120), (910, 120)],
                                                               "#5C4C40", INK)
     for x in range(910, 1240, 70):
         out += rect(x, 210, 40, 50, "#F5D58A", 2, INK, 2)
-    # floodlights
-    for x in (120, 1160):
-        out += line(x, 80, x, 400, CHARCOAL, 10) + rect(x - 40, 50, 80, 40, PALE, 4, INK, 3)
-        out += poly([(x - 40, 90), (x + 40, 90), (x + 320, 720), (x - 320, 720)], CREAM, extra=' opacity="0.07"')
+    # railway embankment
+    out += rect(0, 330, BW, 40, "#2B3550") + line(0, 352, BW, 352, STEEL, 4) + line(0, 362, BW, 362, STEEL, 4)
+    for x in range(0, BW, 36):
+        out += line(x, 348, x + 10, 366, SLATE, 3)
     # pitch
     out += poly([(0, 400), (BW, 400), (BW, BH), (0, BH)], "#3F6E3A")
     for i in range(8):
@@ -182,16 +234,20 @@ def c1_school_pitch():
                      (i * 160 - 200 + i * 50, BH)], "#467A40")
     out += line(0, 520, BW, 520, PAPER, 4, ' opacity="0.7"') + ellipse(640, 600, 160, 60, "none", PAPER, 4,
                                                                         ' opacity="0.7"')
-    # goal
+    # fence along the far edge of the pitch, behind the goal and the floodlights
+    for x in range(0, BW + 1, 40):
+        out += line(x, 336, x, 402, STEEL, 3, ' opacity="0.5"')
+    out += line(0, 338, BW, 338, STEEL, 4) + line(0, 392, BW, 392, STEEL, 3, ' opacity="0.7"')
+    # floodlights
+    for x in (120, 1160):
+        out += line(x, 80, x, 420, CHARCOAL, 10) + rect(x - 40, 50, 80, 40, PALE, 4, INK, 3)
+        out += poly([(x - 40, 90), (x + 40, 90), (x + 320, 720), (x - 320, 720)], CREAM, extra=' opacity="0.07"')
+    # goal: the net hangs inside the frame
+    for x in range(404, 890, 26):
+        out += line(x, 306, x - 16, 444, PALE, 2, ' opacity="0.6"')
+    for y in range(318, 446, 26):
+        out += line(386, y, 894, y, PALE, 2, ' opacity="0.6"')
     out += rect(380, 300, 520, 150, "none", 0, WHITE, 10)
-    for x in range(390, 900, 26):
-        out += line(x, 300, x - 20, 420, PALE, 2, ' opacity="0.6"')
-    for y in range(310, 450, 26):
-        out += line(380, y, 900, y, PALE, 2, ' opacity="0.6"')
-    # fence
-    for x in range(0, BW, 40):
-        out += line(x, 390, x, 460, STEEL, 3, ' opacity="0.5"')
-    out += line(0, 392, BW, 392, STEEL, 4)
     # bench
     out += rect(980, 520, 240, 22, BROWN, 4, INK) + rect(990, 542, 14, 40, DARKBROWN) + rect(1196, 542, 14, 40, DARKBROWN)
     out += rain(BW, BH, 2, 120, PALE, 0.3, 28)
@@ -217,12 +273,12 @@ def c1_station():
     out += rect(0, 380, BW, 50, "#22283A")
     out += line(0, 400, BW, 400, STEEL, 5) + line(0, 420, BW, 420, STEEL, 5)
     # ticket machines
-    for x in (80, 210):
+    for x in (60, 180):
         out += rect(x, 250, 100, 190, TEAL, 8, INK) + rect(x + 14, 270, 72, 54, SKY, 4, INK, 3) + rect(x + 30, 360, 40,
                                                                                                       14, INK, 3)
         out += rect(x + 20, 396, 60, 22, CHARCOAL, 3, INK, 2)
     # pillars and bench
-    for x in (360, 920):
+    for x in (298, 938):
         out += rect(x, 110, 44, 330, PALE, 2, INK)
     out += rect(980, 470, 220, 20, TEAL, 4, INK) + rect(990, 490, 12, 36, INK) + rect(1180, 490, 12, 36, INK)
     out += rect(1180, 150, 70, 100, CREAM, 6, INK) + circle(1215, 200, 30, PAPER, INK, 3) + line(1215, 200, 1215, 180,
@@ -250,9 +306,9 @@ def c1_depot():
     out += rect(120, 300, 360, 150, "#2A2D3C", 0, INK, 3)
     # the last carriage
     out += rect(520, 400, 640, 170, "#C9CED8", 16, INK) + rect(520, 540, 640, 30, BLUE, 0, INK, 3)
-    for x in range(560, 1120, 110):
+    for x in range(580, 1100, 110):
         out += rect(x, 430, 80, 70, "#2A3550", 8, INK, 3)
-    out += rect(890, 430, 80, 70, "#F5D58A", 8, INK, 3) + glow(930, 465, 110, AMBER, 0.6)
+    out += rect(910, 430, 80, 70, "#F5D58A", 8, INK, 3) + glow(950, 465, 110, AMBER, 0.6)
     for x in (600, 720, 960, 1080):
         out += circle(x, 580, 26, CHARCOAL, INK, 3) + circle(x, 580, 9, STEEL)
     out += line(0, 610, BW, 610, STEEL, 6) + line(0, 640, BW, 640, STEEL, 6)
@@ -270,7 +326,9 @@ def seats_row(y, scale, colour, count, x0, gap):
     return out
 
 
-def c2_cinema_hall():
+def c2_cinema_hall(seated=None):
+    """The hall from the back rows; seated=(row, svg) draws svg (someone in a seat) behind that row and the rows
+    in front of it."""
     out = rect(0, 0, BW, BH, "#241A2A")
     out += rect(200, 40, 880, 360, "#E8E4DA", 6, INK) + rect(200, 40, 880, 360, SKY, 6, extra=' opacity="0.25"')
     out += poly([(200, 40), (260, 40), (200, 400)], WINE) + poly([(1080, 40), (1020, 40), (1080, 400)], WINE)
@@ -279,8 +337,9 @@ def c2_cinema_hall():
         out += rect(x, 0, 200, BH, "#5A1E2E") + path(
             f"M {x + 40},0 L {x + 40},{BH} M {x + 100},0 L {x + 100},{BH} M {x + 160},0 L {x + 160},{BH}",
             stroke="#471624", sw=14)
-    out += poly([(640, 720), (560, 40), (720, 40)], CREAM, extra=' opacity="0.05"')
     for r, (y, s) in enumerate([(420, 0.7), (480, 0.8), (550, 0.95), (630, 1.1)]):
+        if seated and seated[0] == r:
+            out += seated[1]
         gap = 100 * s
         count = int(BW / gap) + 1
         out += seats_row(y, s, WINE if r % 2 == 0 else "#8E3444", count, -20 + r * 14, gap)
@@ -299,9 +358,9 @@ def c2_row_f():
         out += rect(x, 300, 220, 300, "#8E3444", 30, INK) + rect(x + 18, 320, 184, 150, WINE, 22, INK, 3)
         out += rect(x + 10, 470, 200, 120, "#7A2E3B", 18, INK, 3)
     # cup holders between seats with three cups
-    for x in (390, 670, 950):
+    for x in (400, 680, 960):
         out += rect(x - 30, 440, 60, 150, "#3A2A36", 10, INK, 3) + ellipse(x, 440, 30, 10, "#2A1E28", INK, 3)
-    for x, c in ((390, AMBER), (670, AMBER), (950, RED)):
+    for x, c in ((400, AMBER), (680, AMBER), (960, RED)):
         out += rect(x - 20, 370, 40, 74, c, 6, INK, 3) + rect(x - 22, 364, 44, 12, WHITE, 4, INK, 2) + line(x + 6, 364,
                                                                                                               x + 14,
                                                                                                               330, INK,
@@ -311,7 +370,6 @@ def c2_row_f():
     for _ in range(26):
         out += circle(470 + rnd.uniform(0, 150), 480 + rnd.uniform(0, 60), rnd.uniform(6, 10), CREAM, INK, 2)
     out += rect(0, 620, BW, 100, "#140F18")
-    out += poly([(640, 0), (540, 720), (740, 720)], CREAM, extra=' opacity="0.04"')
     return out
 
 
@@ -322,12 +380,12 @@ def c2_booth():
     out += rect(380, 260, 360, 200, CHARCOAL, 20, INK) + circle(460, 250, 80, SLATE, INK) + circle(660, 250, 80, SLATE,
                                                                                                     INK)
     out += circle(460, 250, 22, INK) + circle(660, 250, 22, INK)
-    out += rect(740, 320, 80, 70, STEEL, 10, INK) + poly([(820, 330), (1280, 200), (1280, 500), (820, 380)], CREAM,
-                                                          extra=' opacity="0.15"')
+    out += rect(740, 320, 80, 70, STEEL, 10, INK)
     out += rect(420, 460, 40, 100, INK) + rect(660, 460, 40, 100, INK)
-    # window to the hall
-    out += rect(900, 140, 300, 180, "#1A1420", 6, INK) + rect(910, 150, 280, 160, "#D8D6CC", 4,
+    # window to the hall, with the beam going out through it
+    out += rect(900, 200, 300, 180, "#1A1420", 6, INK) + rect(910, 210, 280, 160, "#D8D6CC", 4,
                                                                extra=' opacity="0.3"')
+    out += poly([(820, 334), (1190, 214), (1190, 366), (820, 376)], CREAM, extra=' opacity="0.15"')
     # film cans and a bin
     for i in range(4):
         out += ellipse(120 + i * 10, 520 - i * 26, 70, 16, STEEL, INK, 3)
@@ -341,12 +399,15 @@ def c2_booth():
 
 def c2_bar():
     out = rect(0, 0, BW, BH, "#2C2030")
-    out += shelf(100, 80, 1080, 240, DARKBROWN, 9, 2)
+    out += shelf(100, 80, 1080, 240, DARKBROWN, 9, 2, books=False)
     rnd = random.Random(5)
-    for i in range(20):
-        x = 130 + i * 52
-        c = rnd.choice([AMBER, TEAL, WINE, MINT, SAND])
-        out += rect(x, 260, 26, 50, c, 6, INK, 2) + rect(x + 8, 240, 10, 22, c, 2, INK, 2)
+    for base in (194, 304):
+        for i in range(20):
+            x = 130 + i * 52
+            c = rnd.choice([AMBER, TEAL, WINE, MINT, SAND])
+            tall = rnd.uniform(40, 56)
+            out += (rect(x + 8, base - tall - 20, 10, 22, c, 2, INK, 2)
+                    + rect(x, base - tall, 26, tall, c, 6, INK, 2))
     out += rect(0, 420, BW, 60, BROWN, 6, INK) + rect(0, 480, BW, 240, DARKBROWN, 0, INK)
     for x in range(120, BW, 240):
         out += rect(x, 500, 80, 16, AMBER, 6, INK, 2) + line(x + 40, 516, x + 40, 640, INK, 8) + ellipse(x + 40, 650,
@@ -387,11 +448,9 @@ def c3_corridor():
     out += poly([(BW, 0), (820, 200), (820, 520), (BW, BH)], "#2A3248", INK)
     out += rect(460, 200, 360, 320, "#151A28", 0, INK)
     out += poly([(0, BH), (460, 520), (820, 520), (BW, BH)], "#3A3F52", INK)
-    for i, (x1, x2) in enumerate(((60, 140), (240, 300), (980, 1040), (1140, 1220))):
-        y1 = 160 + i % 2 * 0
-        out += poly([(x1, 140 + x1 * 0.2), (x2, 140 + x2 * 0.22), (x2, 600 - x2 * 0.1), (x1, 610 - x1 * 0.1)]
-                    if x1 < 640 else [(x1, 180 - (x1 - 820) * 0.1), (x2, 170 - (x2 - 820) * 0.1),
-                                      (x2, 620 + (x2 - 1280) * 0.05), (x1, 600)], BROWN, INK, 3)
+    for x1, x2 in ((60, 140), (240, 300)):
+        left = [(x1, 140 + x1 * 0.2), (x2, 140 + x2 * 0.22), (x2, 600 - x2 * 0.1), (x1, 610 - x1 * 0.1)]
+        out += poly(left, BROWN, INK, 3) + poly([(BW - x, y) for x, y in left], BROWN, INK, 3)
     for x in (200, 1080):
         out += rect(x - 30, 90, 60, 26, RED, 6, INK, 3) + glow(x, 103, 160, RED, 0.5)
     out += rect(600, 240, 80, 30, "#3CB371", 4, INK, 2) + glow(640, 255, 120, "#3CB371", 0.4)
@@ -408,9 +467,10 @@ def c3_murata_office():
                                                                                                           170,
                                                                                                           "#4A3024", 4,
                                                                                                           INK)
-    out += rect(560, 330, 140, 50, PAPER, 4, INK, 3) + rect(480, 340, 50, 40, TEAL, 4, INK, 3)
-    out += rect(600, 250, 120, 90, CHARCOAL, 6, INK) + rect(610, 260, 100, 70, SLATE, 4)
-    out += rect(100, 520, 300, 160, WINE, 0, extra=' opacity="0.5"')
+    out += rect(690, 338, 20, 36, CHARCOAL, 2, INK, 3) + rect(666, 370, 68, 10, CHARCOAL, 3, INK, 3)
+    out += rect(640, 250, 120, 90, CHARCOAL, 6, INK) + rect(650, 260, 100, 70, SLATE, 4)
+    out += rect(540, 330, 140, 50, PAPER, 4, INK, 3) + rect(470, 340, 50, 40, TEAL, 4, INK, 3)
+    out += poly([(130, 560), (390, 560), (430, 680), (90, 680)], WINE, extra=' opacity="0.5"')
     out += glow(640, 40, 380, CREAM, 0.2)
     return out
 
@@ -437,9 +497,10 @@ def building_map(dark):
 
 
 def r_wall(base, trim, floor_c):
-    out = rect(0, 0, BW, BH, base) + rect(0, 0, BW, 40, trim, 0, INK, 3)
+    out = rect(0, 0, BW, BH, base)
     for x in range(20, BW, 64):
         out += line(x, 40, x, 440, shade(base), 10, ' opacity="0.35"')
+    out += rect(0, 0, BW, 40, trim, 0, INK, 3)
     out += rect(0, 440, BW, 110, shade(base), 0, INK, 3) + rect(0, 436, BW, 10, trim, 0, INK, 2)
     for x in range(40, BW, 160):
         out += rect(x, 458, 120, 74, base, 4, INK, 2, ' opacity="0.6"')
@@ -453,11 +514,11 @@ def r1_east():
     out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
     out += rect(360, 120, 560, 430, BROWN, 6, INK) + rect(380, 140, 520, 180, shade(BROWN), 4, INK, 3)
     out += rect(380, 340, 250, 190, shade(BROWN), 4, INK, 3) + rect(650, 340, 250, 190, shade(BROWN), 4, INK, 3)
-    out += circle(615, 436, 8, AMBER, INK, 2) + circle(665, 436, 8, AMBER, INK, 2)
+    out += circle(615, 392, 8, AMBER, INK, 2) + circle(665, 392, 8, AMBER, INK, 2)
     # cow skull on the top shelf
-    out += path("M 560,200 C 560,170 720,170 720,200 L 700,290 C 690,310 590,310 580,290 Z", CREAM, INK)
     out += path("M 560,196 C 520,190 500,160 506,140 C 530,160 548,170 570,176 Z", PAPER, INK, 3)
     out += path("M 720,196 C 760,190 780,160 774,140 C 750,160 732,170 710,176 Z", PAPER, INK, 3)
+    out += path("M 560,200 C 560,170 720,170 720,200 L 700,290 C 690,310 590,310 580,290 Z", CREAM, INK)
     out += ellipse(610, 224, 18, 14, INK) + ellipse(670, 224, 18, 14, INK) + ellipse(640, 280, 22, 10, SAND, INK, 3)
     # chain across the lower doors
     for i in range(9):
@@ -467,9 +528,9 @@ def r1_east():
 
 def r1_west():
     out = r_wall("#6E5A4A", DARKBROWN, "#4A3A30")
-    out += window(300, 110, 280, 330, "#1E2A44", DARKBROWN, True) + window(700, 110, 280, 330, "#1E2A44", DARKBROWN,
-                                                                           True)
-    out += rect(240, 90, 800, 28, WINE, 6, INK, 3)
+    out += window(300, 80, 280, 330, "#1E2A44", DARKBROWN, True) + window(700, 80, 280, 330, "#1E2A44", DARKBROWN,
+                                                                          True)
+    out += rect(240, 58, 800, 28, WINE, 6, INK, 3)
     out += rect(1090, 180, 120, 160, SAND, 4, INK) + rect(1104, 194, 92, 132, "#A0B8A0", 2)
     return out
 
@@ -497,21 +558,21 @@ def r1_north():
     out += star_shape(640, 90, 10, RED, INK, 2) + circle(640, 170, 8, INK)
     # twelve zodiac drawers
     x0, y0 = 280, 320
+    out += rect(x0 - 20, y0 - 20, 780, 270, DARKBROWN, 8, INK)
     for r in range(3):
         for c in range(4):
             x, y = x0 + c * 185, y0 + r * 75
             out += rect(x, y, 170, 64, BROWN, 6, INK, 3) + circle(x + 85, y + 32, 10, AMBER, INK, 2)
-    out += rect(x0 - 20, y0 - 20, 780, 270, "none", 8, DARKBROWN, 10)
     return out
 
 
 def r2_wall():
     out = rect(0, 0, BW, BH, "#5E6F6A") + rect(0, 0, BW, 40, "#3E4F4A", 0, INK, 3)
     for y in range(60, 540, 60):
-        for x in range(0 + (y // 60 % 2) * 60, BW, 120):
+        for x in range((y // 60 % 2) * 60 - 120, BW, 120):
             out += rect(x, y, 118, 58, "#6A7C76", 2, extra=' opacity="0.6"')
     out += rect(0, 560, BW, 160, "#3A4440") + rect(0, 548, BW, 16, "#2E3834", 0, INK, 3)
-    for x in range(0, BW, 100):
+    for x in range(-100, BW, 100):
         for y in (600, 660):
             out += rect(x + (y % 120) * 0.4, y, 96, 56, "#44504B", 2, INK, 1)
     return out
@@ -532,10 +593,11 @@ def r2_east():
 def r2_west():
     out = r2_wall()
     out += rect(420, 360, 440, 190, PALE, 8, INK) + rect(440, 370, 400, 80, STEEL, 20, INK, 3)
-    out += path("M 640,300 L 640,250 L 700,250 L 700,290", stroke=STEEL, sw=16) + circle(640, 250, 14, STEEL, INK, 3)
-    out += rect(620, 300, 40, 20, STEEL, 4, INK, 3)
     out += rect(420, 120, 440, 180, "#A8C8D0", 10, INK) + rect(440, 140, 400, 140, "#C8E0E4", 6,
                                                                  extra=' opacity="0.6"')
+    out += path("M 640,366 L 640,326 L 690,326 L 690,350", stroke=INK, sw=20)
+    out += path("M 640,366 L 640,326 L 690,326 L 690,350", stroke=STEEL, sw=12)
+    out += circle(640, 326, 13, STEEL, INK, 3)
     out += rect(980, 200, 200, 26, BROWN, 4, INK) + line(1020, 226, 1020, 290, INK, 4) + line(1120, 226, 1120, 290, INK,
                                                                                              4)
     return out
@@ -584,7 +646,7 @@ def gear(cx, cy, r, fill=STEEL):
 def c4_lobby():
     out = rect(0, 0, BW, BH, "#D7DEE8")
     out += rect(0, 0, BW, 80, "#B8C4D4")
-    for x in range(0, BW, 200):
+    for x in range(0, 800, 200):
         out += rect(x + 20, 100, 160, 360, "#A8C4DC", 4, INK, 3) + line(x + 100, 100, x + 100, 460, INK, 3)
     out += floor(470, "#C8BBA8", INK, 12)
     # tea stall
@@ -624,7 +686,7 @@ def c4_car_park():
     for x in range(0, BW, 320):
         out += rect(x + 140, 90, 40, 470, "#6A6E78", 0, INK, 3) + rect(x + 130, 120, 60, 20, YELLOW, 2)
     out += floor(460, "#4A4E58")
-    for x in range(0, BW, 200):
+    for x in range(200, BW + 200, 200):
         out += line(x, 470, x - 160, BH, PAPER, 6, ' opacity="0.6"')
     # the barrier, raised
     out += rect(900, 380, 60, 140, YELLOW, 6, INK) + line(930, 390, 1040, 150, PAPER, 14)
@@ -642,8 +704,8 @@ def c4_rooftop():
     out += circle(1040, 120, 50, CREAM, extra=' opacity="0.9"')
     out += skyline(560, "#1C2440", 72, AMBER, hmin=150, hmax=380)
     out += rect(0, 540, BW, 180, "#3A3E50", 0, INK)
-    for x in range(0, BW, 40):
-        out += line(x, 480, x, 560, STEEL, 4)
+    for x in range(0, BW + 1, 40):
+        out += line(x, 480, x, 538, STEEL, 4)
     out += line(0, 480, BW, 480, STEEL, 6) + line(0, 520, BW, 520, STEEL, 3)
     out += rect(80, 380, 160, 170, "#4A4E62", 4, INK) + rect(110, 420, 100, 130, "#2A2E40", 2, INK, 3)
     out += rect(980, 420, 180, 120, "#5A5E72", 6, INK) + circle(1020, 420, 30, "#6A6E82", INK, 3)
@@ -684,7 +746,8 @@ def c5_floor7():
     out += poly([(0, BH), (400, 500), (880, 500), (BW, BH)], "#A6B6C6", INK)
     out += poly([(0, BH), (400, 500), (880, 500), (BW, BH)], SKY, extra=' opacity="0.35"')
     out += rect(560, 240, 160, 260, BROWN, 4, INK) + circle(700, 380, 7, AMBER, INK, 2)
-    out += rect(100, 150, 120, 440, STEEL, 4, INK) + rect(110, 160, 100, 420, "#C8D8E8", 2, extra=' opacity="0.6"')
+    out += poly([(100, 130), (220, 184), (220, 580), (100, 634)], STEEL, INK)
+    out += poly([(110, 146), (210, 191), (210, 570), (110, 615)], "#C8D8E8", extra=' opacity="0.6"')
     out += rect(900, 560, 60, 90, YELLOW, 6, INK) + poly([(900, 560), (930, 500), (960, 560)], YELLOW, INK, 3)
     for x in (300, 640, 980):
         out += rect(x - 60, 10, 120, 16, PAPER, 6, INK, 2)
@@ -695,16 +758,16 @@ def c5_floor7():
 
 def title_bg():
     out = sky("t1", "#141C34", "#3A2E58")
-    out += stars(BW, 320, 81, 100)
-    out += circle(980, 140, 70, CREAM, extra=' opacity="0.9"') + circle(1010, 125, 62, "#1C2440",
-                                                                        extra=' opacity="0.9"')
-    out += skyline(520, "#1E2642", 82, AMBER, hmin=140, hmax=360)
+    moon = (1000, 100, 70)
+    out += stars_outside(BW, 320, 81, 100, moon)
+    # a crescent cut out of the disc, so its dark side is the sky behind it; the roofs keep below it
+    out += crescent(*moon, 1030, 85, 62, CREAM, ' opacity="0.9"')
+    out += skyline(520, "#1E2642", 82, AMBER, hmin=140, hmax=360, clear=(910, 1090, 196))
     out += rect(0, 500, BW, 220, "#2A2440")
-    out += path("M 0,150 Q 320,230 640,170 Q 960,110 1280,180", stroke=INK, sw=3)
+    wire, at = cable([150, 170, 180], [230, 110], 640)
+    out += wire
     for i, x in enumerate(range(80, 1280, 140)):
-        t = x / 1280.0
-        y = 150 + 80 * math.sin(t * math.pi) * 0.6 + 30 - (30 if 0.3 < t < 0.7 else 0)
-        out += lantern(x, y + 20, 24, RED if i % 2 == 0 else ORANGE)
+        out += lantern(x, at(x) + 54, 24, RED if i % 2 == 0 else ORANGE)
     out += rain(BW, BH, 8, 140, PALE, 0.25, 30)
     return out
 
@@ -714,7 +777,7 @@ def gallery_bg():
     for x in range(0, BW, 64):
         out += line(x, 0, x, BH, "#34304A", 30)
     out += rect(0, 600, BW, 120, "#241F33")
-    for i, x in enumerate(range(100, 1280, 220)):
+    for i, x in enumerate(range(150, 1180, 220)):
         out += rect(x, 60, 120, 90, [SAND, MINT, PINK, SKY, CREAM, AMBER][i % 6], 4, INK, 3,
                     f' transform="rotate({-6 + i * 3} {x + 60} 105)" opacity="0.35"')
     return out
@@ -744,8 +807,13 @@ BACKGROUNDS = {
 }
 
 
+# Backgrounds wider than the screen: key -> (width, maker).
+WIDE = {"UI/BG/C1_StreetWide": (2 * BW, lambda: c1_street(2 * BW))}
+
+
 def make():
-    return [write(k, svg(BW, BH, fn())) for k, fn in BACKGROUNDS.items()]
+    made = [write(k, svg(BW, BH, fn())) for k, fn in BACKGROUNDS.items()]
+    return made + [write(k, svg(w, BH, fn())) for k, (w, fn) in WIDE.items()]
 
 
 if __name__ == "__main__":

@@ -48,17 +48,16 @@ def cg1():
 
 
 def cg2():
-    body = bgs.c2_cinema_hall() + tint(CREAM, 0.12)
-    body += figure("Noshima", "normal", 560, 390, 0.45).replace(ch.CAST["Noshima"]["c1"], CHARCOAL)
-    return body + rect(560, 560, 220, 160, WINE, 12, INK, 3)
+    # Noshima in a seat of the second row: the rows in front of him hide his body
+    return bgs.c2_cinema_hall((2, figure("Noshima", "normal", 560, 390, 0.45))) + tint(CREAM, 0.12)
 
 
 def cg_ending():
     body = bgs.c4_rooftop() + tint(AMBER, 0.18)
     for i, (k, fc) in enumerate((("Tsuguo", "smile"), ("Ryu", "smile"), ("Hoshi", "smile"), ("Matsuda", "smile"),
                                  ("Eiko", "smile"))):
-        body += figure(k, fc, 20 + i * 250, 190, 0.66)
-    body += figure("Pipi", "smile", 980, 150, 0.66)
+        body += figure(k, fc, -18 + i * 230, 190, 0.66)
+    body += figure("Pipi", "smile", 557, 150, 0.66)
     return body
 
 
@@ -104,8 +103,11 @@ def cg_sms_kim():
 def cg_all():
     body = bgs.title_bg()
     keys = ["Tsuguo", "Hinata", "Ryu", "Hoshi", "Matsuda", "Orihara", "Murata", "Oda", "Eiko", "Noshima", "Yama"]
-    for i, k in enumerate(keys):
-        body += figure(k, "smile" if i % 2 == 0 else "normal", -40 + i * 112, 240 + (i % 2) * 30, 0.55)
+    # the back row (higher up) first, so the front row overlaps it
+    for row in (0, 1):
+        for i, k in enumerate(keys):
+            if i % 2 == row:
+                body += figure(k, "smile" if i % 2 == 0 else "normal", -40 + i * 112, 240 + (i % 2) * 30, 0.55)
     body += figure("Pipi", "smile", 560, 340, 0.55) + figure("Meimei", "smile", 460, 350, 0.55)
     return body
 
@@ -123,7 +125,7 @@ def cg_sms_chan():
     body = bgs.sky("sc", "#7FA3C2", "#DDE6EE") + body.split("</linearGradient></defs>", 1)[-1]
     for i, (k, fc) in enumerate((("Tsuguo", "smile"), ("MurataS", "normal"), ("HoshiS", "smile"), ("RyuS", "smile"),
                                  ("Eiko", "smile"))):
-        body += figure(k, fc, 60 + i * 240, 200, 0.62)
+        body += figure(k, fc, -6 + i * 230, 200, 0.62)
     return sepia(body)
 
 

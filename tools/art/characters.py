@@ -273,7 +273,7 @@ def body(key, look):
                 out.append(circle(292, y, 6, c2, INK, 2))
         if st == "jacket":
             out.append(line(300, 520, 300, 900, INK, 3))
-            out.append(rect(160, 520, 40, 16, c2, 3) + rect(400, 520, 40, 16, c2, 3))
+            out.append(sleeve_bands(look.get("inner", c2)))
     elif st in ("hoodie", "tee", "kit", "track", "shirt", "dress"):
         out.append(torso(c1))
         if st == "hoodie":
@@ -318,7 +318,10 @@ def body(key, look):
         out.append(line(300, 470, 300, 900, INK, 3))
         out.append(rect(210, 520, 60, 50, shade_of(c1), 6, INK, 3) + rect(330, 520, 60, 50, shade_of(c1), 6, INK, 3))
         out.append(star_shape(360, 500, 16, AMBER, INK, 3))
-        out.append(rect(150, 470, 40, 14, AMBER, 3) + rect(410, 470, 40, 14, AMBER, 3))
+        for s in (1, -1):
+            # epaulettes lie along the shoulders, inside the outline
+            out.append(poly([(300 - s * 114, 440), (300 - s * 64, 412), (300 - s * 58, 426), (300 - s * 106, 452)],
+                            AMBER, INK, 2))
     elif st == "overall":
         out.append(torso(c2))
         out.append(path("M 220,520 L 380,520 L 410,900 L 190,900 Z", c1, INK))
@@ -343,6 +346,17 @@ def body(key, look):
                                                                                                   STEEL, 2))
     b = "".join(out)
     return group(b, kid_body_transform()) if look.get("kid") else b
+
+
+def sleeve_bands(colour):
+    """A band across each sleeve (the strip between the outline and the seam), inside the figure's outline."""
+    def edge(y):  # the torso outline's x on the left at height y
+        return 176 - 34 * (y - 444) / 456
+    out = ""
+    for s in (1, -1):
+        quad = [(edge(512) + 3, 512), (203, 512), (203, 528), (edge(528) + 3, 528)]
+        out += poly([(300 + s * (x - 300), y) for x, y in quad], colour, INK, 2)
+    return out
 
 
 def shade_of(colour):
