@@ -41,7 +41,7 @@ public static class Program
         if (!plan.Options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return Fail(problem);
 
         using var logFile = LogFile.Open(plan.Folders.Data);
-        var stdout = new TextWriterLogSink(Console.Out);
+        var stdout = new StandardOutputLog(Console.Out, Console.Error);
         Log.AddSink(stdout);
         Log.AddSink(logFile);
         try

@@ -35,10 +35,12 @@ internal sealed class ValueCompiler
             ?? throw new ObjectTreeException(file, path, $"unknown field '{fieldPath}{key}' on {ownerType.Name}");
         var label = $"field '{fieldPath}{member.Name}' of {ownerType.Name}";
         if (member.IsTextId) CollectTextIds(value, path, $"{ownerType.Name}.{fieldPath}{member.Name}");
-        return new FieldSetter(member, Compile(member.Type, value, path, label, fieldPath + member.Name), file, path, label);
+        var range = NumberRange.ForMember(member.Name, member.IsTextId);
+        return new FieldSetter(member, Compile(member.Type, value, path, label, fieldPath + member.Name, range), file, path, label);
     }
 
-    private IValueSource Compile(Type type, JToken v, string path, string label, string fieldPath)
+    /// <param name="range">The values a number may take, for the field's numbers and those of its lists.</param>
+    private IValueSource Compile(Type type, JToken v, string path, string label, string fieldPath, NumberRange range)
     {
         var nullable = Nullable.GetUnderlyingType(type);
         if (v.Type == JTokenType.Null)
@@ -51,13 +53,14 @@ internal sealed class ValueCompiler
         if (typeof(JToken).IsAssignableFrom(type))
         {
             if (!type.IsInstanceOfType(v)) throw Wrong(type, v, path, label);
+            CheckFinite(v, path, label);
             return new JsonValue(v.DeepClone());
         }
         if (type == typeof(string))
             return v.Type == JTokenType.String ? new ConstantValue(v.Value<string>()) : throw Wrong(type, v, path, label);
         if (type == typeof(bool))
             return v.Type == JTokenType.Boolean ? new ConstantValue(v.Value<bool>()) : throw Wrong(type, v, path, label);
-        if (IsNumber(type)) return new ConstantValue(Number(type, v, path, label));
+        if (IsNumber(type)) return new ConstantValue(Number(type, v, path, label, range));
         if (type.IsEnum) return new ConstantValue(EnumValue(type, v, path, label));
         if (type == typeof(Color)) return new ConstantValue(ColorValue(v, path, label));
         if (type == typeof(Vector2)) { var f = Floats(type, v, 2, 2, path, label); return new ConstantValue(new Vector2(f[0], f[1])); }
@@ -71,15 +74,15 @@ internal sealed class ValueCompiler
         if (type.IsArray && type.GetArrayRank() == 1)
         {
             var element = type.GetElementType()!;
-            return new ArrayValue(element, Items(element, type, v, path, label, fieldPath));
+            return new ArrayValue(element, Items(element, type, v, path, label, fieldPath, range));
         }
         if (ListElement(type) is { } listElement)
-            return new ListValue(typeof(List<>).MakeGenericType(listElement), Items(listElement, type, v, path, label, fieldPath));
+            return new ListValue(typeof(List<>).MakeGenericType(listElement), Items(listElement, type, v, path, label, fieldPath, range));
         if (DictionaryValueType(type) is { } dictValue)
         {
             if (v is not JObject obj) throw Wrong(type, v, path, label);
             var items = obj.Properties()
-                .Select(p => (p.Name, Compile(dictValue, p.Value, path, $"{label} [{p.Name}]", $"{fieldPath}[{p.Name}]")))
+                .Select(p => (p.Name, Compile(dictValue, p.Value, path, $"{label} [{p.Name}]", $"{fieldPath}[{p.Name}]", range)))
                 .ToArray();
             return new DictionaryValue(typeof(Dictionary<,>).MakeGenericType(typeof(string), dictValue), items);
         }
@@ -115,15 +118,17 @@ internal sealed class ValueCompiler
 
     private static bool IsWhole(Type t) => t != typeof(float) && t != typeof(double) && t != typeof(decimal);
 
-    private object Number(Type type, JToken v, string path, string label)
+    private object Number(Type type, JToken v, string path, string label, NumberRange range)
     {
         if (v.Type is not (JTokenType.Integer or JTokenType.Float)) throw Wrong(type, v, path, label);
+        if (v.Type == JTokenType.Float && IsWhole(type) && (!double.IsFinite(v.Value<double>()) || v.Value<double>() != Math.Floor(v.Value<double>())))
+            throw Wrong(type, v, path, label);
+        if (range.Problem(NumberOf(v), IsWhole(type)) is { } problem) throw OutOfRange(v, path, label, problem);
         try
         {
             if (v.Type == JTokenType.Float)
             {
                 var d = v.Value<double>();
-                if (IsWhole(type) && (!double.IsFinite(d) || d != Math.Floor(d))) throw Wrong(type, v, path, label);
                 return Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
             }
             var value = ((JValue)v).Value;
@@ -168,11 +173,31 @@ internal sealed class ValueCompiler
         return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1);
     }
 
-    private float[] Floats(Type type, JToken v, int min, int max, string path, string label)
+    private float[] Floats(Type type, JToken v, int min, int max, string path, string label, NumberRange? range = null)
     {
         if (v is not JArray a || a.Count < min || a.Count > max || a.Any(t => t.Type is not (JTokenType.Integer or JTokenType.Float)))
             throw Wrong(type, v, path, label);
-        return a.Select(t => t.Value<float>()).ToArray();
+        return a.Select((t, i) => Decimal(t, path, $"{label} [{i}]", range ?? NumberRange.Any)).ToArray();
+    }
+
+    /// <summary>A JSON number as a float, within its range.</summary>
+    private float Decimal(JToken v, string path, string label, NumberRange range)
+    {
+        var d = NumberOf(v);
+        if (range.Problem(d, whole: false) is { } problem) throw OutOfRange(v, path, label, problem);
+        return (float)d;
+    }
+
+    /// <summary>A JSON number as a double; a whole number too long for a long is a BigInteger in the token.</summary>
+    private static double NumberOf(JToken v) =>
+        v is JValue { Value: BigInteger big } ? (double)big : v.Value<double>();
+
+    /// <summary>NaN and the infinities (1e400 reads as infinity) anywhere in JSON that a field takes as written.</summary>
+    private void CheckFinite(JToken v, string path, string label)
+    {
+        if (v.Type == JTokenType.Float && !double.IsFinite(v.Value<double>()))
+            throw OutOfRange(v, path, $"{label} at {v.Path}", "is not a finite number");
+        foreach (var child in v.Children()) CheckFinite(child is JProperty p ? p.Value : child, path, label);
     }
 
     /// <summary>A rotation is written as degrees about z, or as [x, y, z] degrees.</summary>
@@ -180,7 +205,7 @@ internal sealed class ValueCompiler
     {
         const float rad = MathF.PI / 180f;
         if (v.Type is JTokenType.Integer or JTokenType.Float)
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, v.Value<float>() * rad);
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Decimal(v, path, label, NumberRange.Any) * rad);
         var f = Floats(typeof(Quaternion), v, 3, 3, path, label);
         return Quaternion.CreateFromYawPitchRoll(f[1] * rad, f[0] * rad, f[2] * rad);
     }
@@ -190,10 +215,10 @@ internal sealed class ValueCompiler
     {
         if (v.Type is JTokenType.Integer or JTokenType.Float)
         {
-            var s = v.Value<float>();
+            var s = Decimal(v, path, label, NumberRange.Scale);
             return new Vector3(s, s, 1);
         }
-        var f = Floats(typeof(Vector3), v, 2, 3, path, label);
+        var f = Floats(typeof(Vector3), v, 2, 3, path, label, NumberRange.Scale);
         return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 1);
     }
 
@@ -211,10 +236,10 @@ internal sealed class ValueCompiler
 
     // ---- collections and objects ----
 
-    private IValueSource[] Items(Type element, Type collection, JToken v, string path, string label, string fieldPath)
+    private IValueSource[] Items(Type element, Type collection, JToken v, string path, string label, string fieldPath, NumberRange range)
     {
         if (v is not JArray a) throw Wrong(collection, v, path, label);
-        return a.Select((item, i) => Compile(element, item, path, $"{label} [{i}]", $"{fieldPath}[{i}]")).ToArray();
+        return a.Select((item, i) => Compile(element, item, path, $"{label} [{i}]", $"{fieldPath}[{i}]", range)).ToArray();
     }
 
     private static Type? ListElement(Type t)
@@ -273,6 +298,9 @@ internal sealed class ValueCompiler
     }
 
     // ---- messages ----
+
+    private ObjectTreeException OutOfRange(JToken v, string path, string label, string problem) =>
+        new(file, path, $"{label}: {Written(v)} {problem}");
 
     private ObjectTreeException Wrong(Type type, JToken v, string path, string label) =>
         new(file, path, $"{label} expects {Expected(type)}, not {Written(v)}");

@@ -6,7 +6,8 @@ namespace Casebook.Engine.Text;
 
 /// <summary>
 /// Takes the tags out of rich text: <c>&lt;color=#RRGGBB[AA]&gt;</c> or a colour name, <c>&lt;b&gt;</c>,
-/// <c>&lt;size=N&gt;</c> (layout units, or N% of the base size), <c>&lt;link=ID&gt;</c>, each closed by its
+/// <c>&lt;size=N&gt;</c> (layout units, or N% of the base size; above <see cref="TextSettings.MaxSize"/> taken as
+/// that), <c>&lt;link=ID&gt;</c>, each closed by its
 /// <c>&lt;/name&gt;</c>, and the single <c>&lt;sprite=X&gt;</c> or <c>&lt;sprite name=X&gt;</c>. Values may
 /// be quoted. A tag that is unknown, has a bad value, or closes nothing stays in the text as written. Tags of
 /// different kinds need not nest; an unclosed tag lasts to the end.
@@ -152,7 +153,7 @@ public static class RichTextParser
         var number = percent ? value[..^1] : value;
         if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || !float.IsFinite(n)) return null;
         var size = percent ? baseSize * n / 100f : n;
-        return size > 0 && size <= 1000 ? size : null;
+        return size > 0 && float.IsFinite(size) ? Math.Min(size, TextSettings.MaxSize) : null;
     }
 
     private sealed class State(TextSettings settings)

@@ -25,8 +25,11 @@ public sealed class TextLayout
         IsTruncated = truncated;
     }
 
-    public static TextLayout Create(string? markup, TextSettings settings, ITextMeasurer measurer) =>
-        TextLayouter.Run(RichTextParser.Parse(markup, settings), settings, measurer);
+    public static TextLayout Create(string? markup, TextSettings settings, ITextMeasurer measurer)
+    {
+        settings = TextLayouter.Usable(settings);
+        return TextLayouter.Run(RichTextParser.Parse(markup, settings), settings, measurer);
+    }
 
     /// <summary>Lays out text parsed before (with the same settings' base style).</summary>
     public static TextLayout Create(ParsedText parsed, TextSettings settings, ITextMeasurer measurer) =>

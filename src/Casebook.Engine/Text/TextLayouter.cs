@@ -9,6 +9,7 @@ internal static class TextLayouter
 
     public static TextLayout Run(ParsedText parsed, TextSettings settings, ITextMeasurer measurer)
     {
+        settings = Usable(settings);
         var source = parsed.Characters;
         var n = source.Count;
         var chars = new TextCharacter[n];
@@ -25,6 +26,25 @@ internal static class TextLayouter
         return Place(parsed, settings, chars, classes, boxes, metrics, ranges, baseMetrics);
     }
 
+    /// <summary>
+    /// The settings as a layout can use them: the em size within <see cref="TextSettings.MinSize"/> to
+    /// <see cref="TextSettings.MaxSize"/> (NaN as the default), a width or height that is not finite as none, a line
+    /// spacing that is not finite as 0. Settings that need nothing come back as they are.
+    /// </summary>
+    internal static TextSettings Usable(TextSettings s)
+    {
+        var size = UsableSize(s.Size);
+        var width = float.IsFinite(s.Width) ? s.Width : 0;
+        var height = float.IsFinite(s.Height) ? s.Height : 0;
+        var spacing = float.IsFinite(s.LineSpacing) ? s.LineSpacing : 0;
+        return size == s.Size && width == s.Width && height == s.Height && spacing == s.LineSpacing
+            ? s
+            : s with { Size = size, Width = width, Height = height, LineSpacing = spacing };
+    }
+
+    internal static float UsableSize(float size) =>
+        float.IsNaN(size) ? TextSettings.DefaultSize : Math.Clamp(size, TextSettings.MinSize, TextSettings.MaxSize);
+
     private static void Measure(IReadOnlyList<RichChar> source, TextSettings settings, ITextMeasurer measurer, string font, bool strict,
         TextCharacter[] chars, BreakClass[] classes, Rect[] boxes, FontMetrics[] metrics)
     {
@@ -34,10 +54,11 @@ internal static class TextLayouter
         for (var i = 0; i < source.Count; i++)
         {
             var rc = source[i];
-            if (rc.Size != lastSize || rc.Bold != lastBold)
+            var size = UsableSize(rc.Size);
+            if (size != lastSize || rc.Bold != lastBold)
             {
-                m = measurer.GetMetrics(font, rc.Size, rc.Bold);
-                lastSize = rc.Size;
+                m = measurer.GetMetrics(font, size, rc.Bold);
+                lastSize = size;
                 lastBold = rc.Bold;
             }
             metrics[i] = m;
@@ -47,7 +68,7 @@ internal static class TextLayouter
             c.Codepoint = rc.Codepoint;
             c.TextIndex = rc.TextIndex;
             c.Color = rc.Color;
-            c.Size = rc.Size;
+            c.Size = size;
             c.Bold = rc.Bold;
             c.Visible = true;
             c.Sprite = rc.Sprite;
@@ -66,10 +87,10 @@ internal static class TextLayouter
             if (IsZeroWidth(rc.Codepoint, cls)) continue;
             if (rc.Codepoint == '\t')
             {
-                c.Advance = 4 * measurer.GetGlyph(font, ' ', rc.Size, rc.Bold).Advance;
+                c.Advance = 4 * measurer.GetGlyph(font, ' ', size, rc.Bold).Advance;
                 continue;
             }
-            var g = measurer.GetGlyph(font, rc.Codepoint, rc.Size, rc.Bold);
+            var g = measurer.GetGlyph(font, rc.Codepoint, size, rc.Bold);
             c.Advance = g.Advance;
             c.Page = g.Page;
             c.UV = g.UV;

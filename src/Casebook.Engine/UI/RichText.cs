@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Text;
 using Casebook.Engine.UI.Layout;
 
@@ -12,6 +13,8 @@ namespace Casebook.Engine.UI;
 /// change each character's <see cref="TextCharacter.Visible"/>, <see cref="TextCharacter.Quad"/> (relative
 /// to the rect's top-left, y down) and <see cref="TextCharacter.Color"/> in <see cref="Characters"/>.
 /// A label that names no font or language follows the world's <see cref="TextEnvironment.Language"/>.
+/// A layout asked for while the label is being laid out (a <see cref="TextChanged"/> handler that changes the
+/// text or the size and reads the characters) is refused with a warning: the handler sees the layout just made.
 /// </summary>
 public class RichText : Graphic, ILayoutElement, ITextDisplay
 {
@@ -30,6 +33,8 @@ public class RichText : Graphic, ILayoutElement, ITextDisplay
     private Vector2 builtSize;
     private int builtVersion = -1;
     private TextEnvironment? env;
+    private bool rebuilding;
+    private bool warnedReentry;
 
     public string Text { get => text; set { value ??= ""; if (text == value) return; text = value; dirty = true; } }
     public float FontSize { get => fontSize; set { if (fontSize == value) return; fontSize = value; dirty = true; } }
@@ -73,8 +78,9 @@ public class RichText : Graphic, ILayoutElement, ITextDisplay
         get
         {
             var size = Rect.Size;
-            if (layout is null || dirty || size != builtSize || builtVersion != Env.Version) Rebuild(size);
-            return layout!;
+            // Equals, not ==: a NaN size is the same size as before, not a change on every look
+            if (layout is null || dirty || !size.Equals(builtSize) || builtVersion != Env.Version) Rebuild(size);
+            return layout ?? TextLayout.Create("", new TextSettings(), Env.Measurer);
         }
     }
 
@@ -82,6 +88,26 @@ public class RichText : Graphic, ILayoutElement, ITextDisplay
     public void ForceRebuild() => Rebuild(Rect.Size);
 
     private void Rebuild(Vector2 size)
+    {
+        if (rebuilding)
+        {
+            if (!warnedReentry) Log.Warning($"{this}: laid out again from its own TextChanged (the text or size changed while it was laid out); the layout just made is kept");
+            warnedReentry = true;
+            return;
+        }
+        rebuilding = true;
+        try
+        {
+            Build(size);
+            TextChanged?.Invoke(this);
+        }
+        finally
+        {
+            rebuilding = false;
+        }
+    }
+
+    private void Build(Vector2 size)
     {
         var e = Env;
         var lang = EffectiveLanguage;
@@ -105,7 +131,6 @@ public class RichText : Graphic, ILayoutElement, ITextDisplay
         builtSize = size;
         builtVersion = e.Version;
         dirty = false;
-        TextChanged?.Invoke(this);
     }
 
     public TextCharacter[] Characters => Layout.Characters;

@@ -40,7 +40,14 @@ public sealed class Writer : Component, INextLineListener
     /// <summary>The label typed into; when not set, the first rich-text label on this object or its children.</summary>
     public RichText? Label { get; set; }
 
-    /// <summary>Characters per second; 0 or less shows text at once.</summary>
+    /// <summary>The longest wait of a <c>{w}</c> tag or <see cref="DefaultWaitSeconds"/>, and the longest <see cref="PunctuationPause"/>.</summary>
+    public const float MaxWaitSeconds = 60;
+
+    /// <summary>The slowest and fastest typing, in characters per second (a speed of 0 or less shows text at once).</summary>
+    public const float MinSpeed = 1;
+    public const float MaxSpeed = 10_000;
+
+    /// <summary>Characters per second; 0 or less shows text at once, others are typed from <see cref="MinSpeed"/> to <see cref="MaxSpeed"/>.</summary>
     public float WritingSpeed { get; set; } = 60f;
 
     /// <summary>Extra seconds after a punctuation character that is followed by one that is not.</summary>
@@ -160,7 +167,7 @@ public sealed class Writer : Component, INextLineListener
                     {
                         case WriterStepKind.Wait:
                             if (instant) break;
-                            var seconds = float.IsNaN(step.Value) ? DefaultWaitSeconds : step.Value;
+                            var seconds = UsableSeconds(float.IsNaN(step.Value) ? DefaultWaitSeconds : step.Value);
                             if (seconds <= 0) break;
                             Notify(static l => l.OnPause());
                             for (var waited = 0f; waited < seconds - 1e-5f && !instant && gen == generation; waited += Time.DeltaTime)
@@ -286,7 +293,13 @@ public sealed class Writer : Component, INextLineListener
         catch (Exception e) { Log.Error($"{this}: completion of a line failed: {e}"); }
     }
 
-    private float Speed => speeds.Count > 0 ? speeds[^1] : WritingSpeed;
+    private float Speed => UsableSpeed(speeds.Count > 0 ? speeds[^1] : WritingSpeed);
+
+    /// <summary>A speed as typed: 0 (at once) for 0 or less and NaN, else from <see cref="MinSpeed"/> to <see cref="MaxSpeed"/>.</summary>
+    internal static float UsableSpeed(float speed) => float.IsNaN(speed) || speed <= 0 ? 0 : Math.Clamp(speed, MinSpeed, MaxSpeed);
+
+    /// <summary>A wait as waited: from 0 to <see cref="MaxWaitSeconds"/>, NaN as 0.</summary>
+    internal static float UsableSeconds(float seconds) => float.IsNaN(seconds) ? 0 : Math.Clamp(seconds, 0, MaxWaitSeconds);
 
     /// <summary>Shows characters up to <paramref name="target"/> as far as the time budget allows; true when there (or stopped).</summary>
     private bool Reveal(int gen, int target)
@@ -315,7 +328,7 @@ public sealed class Writer : Component, INextLineListener
         if (i < chars.Length) chars[i].Visible = true;
         revealed++;
         pendingPause = i + 1 < segmentEnd && i + 1 < chars.Length && IsPunctuation(chars[i].Codepoint) && !IsPunctuation(chars[i + 1].Codepoint)
-            ? PunctuationPause : 0;
+            ? UsableSeconds(PunctuationPause) : 0;
         AudioComponent?.Glyph();
         Notify(static l => l.OnGlyph());
     }

@@ -8,10 +8,15 @@ namespace Casebook.Engine.Writing;
 /// Turns a writer text into segments, one per stretch between clears: the writer's style tags become the
 /// label's own (bold, colour, size, sprite), the other tags become steps at the label character they stand
 /// before. Styles, italics and effect spans still open at a clear carry on into the next segment. A tag the
-/// writer does not know, or a known tag with a bad value, is kept as literal text.
+/// writer does not know, or a known tag with a bad value (not a number where one is wanted), is kept as literal
+/// text; a number beyond its tag's range is taken as the nearest end of it.
 /// </summary>
 internal sealed class WriterCompiler
 {
+    /// <summary>The smallest size and the largest percentage a <c>{size=N}</c> takes.</summary>
+    public const float MinTagSize = 1;
+    public const float MaxTagPercent = 10_000;
+
     private const string Mark = "<wrstep>";
     private static readonly TextSettings countSettings = new() { MarkerTags = new HashSet<string> { "wrstep" } };
 
@@ -145,11 +150,10 @@ internal sealed class WriterCompiler
             "b" when n == 0 => Effect.Style,
             "i" when n == 0 => Effect.ItalicOpen,
             "color" when n == 1 && LabelAccepts($"<color={tag.Value}>") => Effect.Style,
-            "size" when n == 1 && LabelAccepts($"<size={tag.Value}>") => Effect.Style,
+            "size" when n == 1 && LabelAccepts($"<size={SizeValue(tag.Value!)}>") => Effect.Style,
             "sprite" when n == 1 && IsSprite($"<sprite={tag.Value}>") => Effect.Style,
             "t" => Effect.EffectOpen,
-            "w" when n == 0 || (n == 1 && Seconds(tag.Value) is not null) => Effect.Step,
-            "s" when n == 0 || (n == 1 && Seconds(tag.Value) is not null) => Effect.Step,
+            "w" or "s" when n == 0 || (n == 1 && WriterTag.TryNumber(tag.Value, out _)) => Effect.Step,
             "wi" or "wc" or "wvo" or "c" or "x" when n == 0 => Effect.Step,
             _ => Effect.Literal,
         };
@@ -169,16 +173,21 @@ internal sealed class WriterCompiler
             append($"</{tag.Name}>");
             return;
         }
-        var markup = tag.Name == "b" ? "<b>" : $"<{tag.Name}={tag.Value}>";
+        var markup = tag.Name switch
+        {
+            "b" => "<b>",
+            "size" => $"<size={SizeValue(tag.Value!)}>",
+            _ => $"<{tag.Name}={tag.Value}>",
+        };
         openStyles.Add((tag.Name, markup));
         append(markup);
     }
 
     private static (WriterStepKind, float) StepOf(WriterTag tag) => tag.Name switch
     {
-        "w" => (WriterStepKind.Wait, tag.Parameters.Count == 0 ? float.NaN : Seconds(tag.Value)!.Value),
+        "w" => (WriterStepKind.Wait, tag.Number(0, float.NaN, 0, Writer.MaxWaitSeconds)),
         "s" when tag.Closing => (WriterStepKind.PopSpeed, 0),
-        "s" => (WriterStepKind.PushSpeed, tag.Parameters.Count == 0 ? float.NaN : Seconds(tag.Value)!.Value),
+        "s" => (WriterStepKind.PushSpeed, SpeedOf(tag)),
         "wi" => (WriterStepKind.WaitForInput, 0),
         "wc" => (WriterStepKind.WaitForInputThenClear, 0),
         "wvo" => (WriterStepKind.WaitForVoiceOver, 0),
@@ -186,9 +195,26 @@ internal sealed class WriterCompiler
         _ => (WriterStepKind.Exit, 0),
     };
 
-    /// <summary>A finite number that is not negative, or null.</summary>
-    private static float? Seconds(string? value) =>
-        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f >= 0 ? f : null;
+    /// <summary>The speed of an <c>{s=N}</c> as typed; NaN (the writer's own speed) for <c>{s}</c> and <c>{s=NaN}</c>.</summary>
+    private static float SpeedOf(WriterTag tag)
+    {
+        var n = tag.Number(0, float.NaN, float.NegativeInfinity, float.PositiveInfinity);
+        return float.IsNaN(n) ? n : Writer.UsableSpeed(n);
+    }
+
+    /// <summary>
+    /// The value of a size tag as the label takes it: a number (or N%) kept from <see cref="MinTagSize"/> to
+    /// <see cref="TextSettings.MaxSize"/> (percentages from 1 to <see cref="MaxTagPercent"/>), NaN as the base size;
+    /// anything else as written, for the label to judge.
+    /// </summary>
+    internal static string SizeValue(string value)
+    {
+        var percent = value.EndsWith('%');
+        if (!WriterTag.TryNumber(percent ? value[..^1] : value, out var n)) return value;
+        var size = percent ? WriterTag.Clamp(n, 100, 1, MaxTagPercent) : WriterTag.Clamp(n, float.NaN, MinTagSize, TextSettings.MaxSize);
+        if (float.IsNaN(size)) return "100%";
+        return size.ToString("0.####", CultureInfo.InvariantCulture) + (percent ? "%" : "");
+    }
 
     /// <summary>Whether the label takes an opening tag as a tag rather than leaving it in the text.</summary>
     private static bool LabelAccepts(string openTag) => RichTextParser.Parse(openTag + "x", countSettings).PlainText == "x";

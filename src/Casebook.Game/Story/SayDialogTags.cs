@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Casebook.Engine.Writing;
 using Casebook.Game.Core;
@@ -8,13 +7,17 @@ namespace Casebook.Game.Story;
 /// <summary>
 /// The game's own writer tags of the say dialogs: {m=name} sends a message to the scripts, {flash} flashes the
 /// screen, {vpunch}, {hpunch} and {punch} shake it, {audio=name} plays an effect, {audiopause} and {audiostop}
-/// stop the effects source and {audioloop} does nothing.
+/// stop the effects source and {audioloop} does nothing. Numbers beyond their range are taken as its nearest end
+/// (seconds from 0 to <see cref="MaxEffectSeconds"/>, intensity from 0 to <see cref="MaxPunchIntensity"/>); NaN or
+/// a value that is not a number is the default.
 /// </summary>
 public static class SayDialogTags
 {
     public const float DefaultFlashSeconds = 0.2f;
     public const float DefaultPunchIntensity = 0.1f;
     public const float DefaultPunchSeconds = 0.5f;
+    public const float MaxEffectSeconds = 10;
+    public const float MaxPunchIntensity = 1;
 
     public static void Register(Writer writer)
     {
@@ -38,15 +41,14 @@ public static class SayDialogTags
 
     private static void Flash(Writer writer, WriterTag tag)
     {
-        var seconds = tag.Parameters.Count > 0 && TryNumber(tag.Parameters[0], out var s) ? s : DefaultFlashSeconds;
-        Effects.Effects.FlashScreen(seconds);
+        Effects.Effects.FlashScreen(tag.Number(0, DefaultFlashSeconds, 0, MaxEffectSeconds));
     }
 
     // a writer with a punch object of its template's own leaves the shake to it
     private static void Punch(Writer writer, WriterTag tag, Vector3 axis)
     {
-        var intensity = tag.Parameters.Count > 0 && TryNumber(tag.Parameters[0], out var i) ? i : DefaultPunchIntensity;
-        var time = tag.Parameters.Count > 1 && TryNumber(tag.Parameters[1], out var t) ? t : DefaultPunchSeconds;
+        var intensity = tag.Number(0, DefaultPunchIntensity, 0, MaxPunchIntensity);
+        var time = tag.Number(1, DefaultPunchSeconds, 0, MaxEffectSeconds);
         if (writer.PunchObject is not null) return;
         Effects.Effects.ShakeScreen(axis * intensity, time);
     }
@@ -58,7 +60,4 @@ public static class SayDialogTags
     }
 
     private static void StopAudio(Writer writer, WriterTag tag) => GlobalBehavior.Current?.PlaySE(null, false, true);
-
-    private static bool TryNumber(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 }

@@ -29,7 +29,7 @@ public class WriterTagTests
     [InlineData("a{foo}b", "a{foo}b")]            // unknown tags are text
     [InlineData("a{foo=1,2}b{/foo}", "a{foo=1,2}b{/foo}")]
     [InlineData("a{w=soon}b", "a{w=soon}b")]      // a known tag with a bad value is text
-    [InlineData("a{s=-3}b", "a{s=-3}b")]
+    [InlineData("a{s=-3}b", "ab")]                // a number beyond its range is clamped, not text
     [InlineData("{color=nope}x", "{color=nope}x")]
     [InlineData("{size=big}x", "{size=big}x")]
     [InlineData("x{/b}{/color}{/i}{/t}{/s}", "x{/b}{/color}{/i}{/t}{/s}")]   // closing what is not open
