@@ -43,6 +43,11 @@ public sealed class GlobalBehavior : Component
     /// <summary>The scene the data reset goes back to, where the language picker opens again.</summary>
     public const string FirstSceneName = "Init";
 
+    /// <summary>The notices that saved settings or progress could not be read, and that the save folder takes no
+    /// writes; the game runs on either way.</summary>
+    public const int UnreadableSaveFilesText = 9900724;
+    public const int UnwritableSaveFolderText = 9900725;
+
     private readonly InputSwitch input = new();
     private readonly SceneRegistry registry = new();
     private readonly StartupTasks startup = new();
@@ -55,6 +60,7 @@ public sealed class GlobalBehavior : Component
     private ScenarioRun? scenario;
     private LoadedGames? games;
     private EscapableDialogManager? escapableDialogManager;
+    private bool saveProblemsReported;
 
     public string SaveDirPath = "";
     public string SaveFilePath = SaveFiles.SaveFilePath;
@@ -227,7 +233,8 @@ public sealed class GlobalBehavior : Component
         SaveDirPath = PersistentDataPath + "/Saves";
         SaveSettingPath = SaveDirPath + "/setting.sav";
         SaveGlobalPath = SaveDirPath + "/global.sav";
-        Files = new SaveFiles(PersistentDataPath) { Gallery = Session.Tables.CGRows };
+        // a world may bring its own file store (a test's disk that fails on purpose); otherwise the real disk
+        Files = new SaveFiles(PersistentDataPath, World.Services.Get<IFileStore>()) { Gallery = Session.Tables.CGRows };
         Files.Prepare();
         Saves = new SaveGames(Files) { BeforeSave = BeforeGameSave, SharedArgJson = SharedArgJson };
 
@@ -316,17 +323,21 @@ public sealed class GlobalBehavior : Component
 
     // ---- pause and quit ----
 
+    // A pause or quit writes the two files only when they do not already hold what is in memory: a run that changed
+    // nothing, or a file that could not be read and is still only stood in for by defaults, is left as it is.
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
-        GameSettingSave();
-        GameGlobalSave();
+        SaveSettingsAndGlobalIfChanged();
     }
 
-    protected override void OnApplicationQuit()
+    protected override void OnApplicationQuit() => SaveSettingsAndGlobalIfChanged();
+
+    private void SaveSettingsAndGlobalIfChanged()
     {
-        GameSettingSave();
-        GameGlobalSave();
+        if (Files is null) return;
+        if (IsGameSettingSavable) Files.GameSettingSaveIfChanged(GSetting);
+        if (GData is not null) Files.GameGlobalSaveIfChanged(GData);
     }
 
     // ---- the per-scene registry ----
@@ -576,6 +587,19 @@ public sealed class GlobalBehavior : Component
     public void GameGlobalLoad() => GData = Files?.GameGlobalLoad();
 
     public bool GameGlobalSave() => GData is not null && Files is not null && Files.GameGlobalSave(GData);
+
+    /// <summary>Tells the player once, at the end of the first scene change, when a save file could not be read or the
+    /// save folder takes no writes (each was logged when it was met); the files are left as they are.</summary>
+    internal void ReportSaveFileProblems()
+    {
+        if (saveProblemsReported || Files is null) return;
+        var text = Files.Unreadable.Count > 0 ? UnreadableSaveFilesText
+            : Files.Unwritable is not null ? UnwritableSaveFolderText
+            : 0;
+        if (text == 0) return;
+        saveProblemsReported = true;
+        Notices.Show(text);
+    }
 
     /// <summary>Puts new settings in force (a data reset) and applies their volumes.</summary>
     public void ReplaceSettings(GlobalSetting setting) => ReplaceSettings(setting, apply: true);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Casebook.Engine.Diagnostics;
 using Casebook.Game.Data;
+using Casebook.Game.UI;
 using Lua;
 
 namespace Casebook.Game.Core;
@@ -18,28 +19,51 @@ public sealed class LoadedGames
         this.owner = owner;
     }
 
-    /// <summary>Reads the slot and goes on with its game; a record that is not of this build's format or does not
-    /// read is refused with its reason logged and the game in play stays. Returns how the read went.</summary>
+    /// <summary>Reads the slot and goes on with its game; a record that is not of this build's format, does not read
+    /// or cannot be played here is refused with its reason logged and the game in play stays. Returns how the read
+    /// went: Failed for a record that was refused.</summary>
     public SaveDataLoadState LoadFromSlot(int slot)
     {
         var data = owner.GameSaveDataLoad(slot, out var state);
-        if (state != SaveDataLoadState.OK || data is null)
-        {
-            Log.Warning($"Save slot {slot} is not loaded: {state}");
-            return state;
-        }
-        Load(data);
+        if (state == SaveDataLoadState.OK && data is not null && !TryLoad(data)) state = SaveDataLoadState.Failed;
+        if (state != SaveDataLoadState.OK) Log.Warning($"Save slot {slot} is not loaded: {state}");
         return state;
     }
 
     /// <summary>
     /// Goes on with a read record: it becomes the game in play and its sharedArg is restored (an empty one keeps the
     /// scripts' table as it is). A record that names its next scene hands over to that scene's next scenario from
-    /// its top; any other record changes to its saved scene and resumes the saved scenario at the saved line.
+    /// its top; any other record changes to its saved scene and resumes the saved scenario at the saved line. A record
+    /// that cannot be played (<see cref="Unplayable"/>) is refused with the reason logged, the player is told that the
+    /// save is damaged, and the game in play stays.
     /// </summary>
     public void Load(PersistentData? data)
     {
-        if (data is null) return;
+        if (data is null || TryLoad(data)) return;
+        if (Notices.WhyNotLoadable(data.SlotIndex, SaveDataLoadState.Failed) is var why and not 0) Notices.Show(why);
+    }
+
+    /// <summary>Why the record cannot be played in this pack, or none: it holds what the game never writes
+    /// (<see cref="RecordCheck"/>), or the scene or scenario it goes on with is not in the pack.</summary>
+    public string? Unplayable(PersistentData data)
+    {
+        if (RecordCheck.Problem(data) is { } problem) return problem;
+        var plan = SaveGames.PlanLoad(data);
+        var (scene, scenario) = plan.Continuation == LoadContinuation.NextScenario
+            ? (data.NextSceneName, data.NextSenarioKey)
+            : (data.CurrentSceneName, data.CurrentSenarioKey);
+        if (!owner.World.Scenes.Exists(scene ?? "")) return $"there is no scene '{scene}'";
+        if (!string.IsNullOrEmpty(scenario) && Utils.LoadLuaFile(scenario) is null) return $"there is no scenario '{scenario}'";
+        return null;
+    }
+
+    private bool TryLoad(PersistentData data)
+    {
+        if (Unplayable(data) is { } why)
+        {
+            Log.Error($"The saved game is not loaded: {why}");
+            return false;
+        }
         var plan = SaveGames.PlanLoad(data);
         owner.TData.IsLoadGame = true;
         owner.PData = data;
@@ -47,6 +71,7 @@ public sealed class LoadedGames
         Log.Info($"Load game: {data.CurrentSenarioKey} in {data.CurrentSceneName} at {data.CurrentDialogKey}");
         if (plan.Continuation == LoadContinuation.NextScenario) owner.onCurrentSenarioEnd(LuaValue.Nil);
         else owner.StartRoutine(owner.LoadSceneAndRunScenario());
+        return true;
     }
 
     /// <summary>

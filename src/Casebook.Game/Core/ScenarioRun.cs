@@ -22,7 +22,9 @@ public sealed class ScenarioRun
     /// <summary>
     /// Starts the scenario script as a Lua routine with <see cref="OnEnd"/> as its completion. With a saved dialog key
     /// the text is patched to resume at that line; a patch that does not compile is logged and the scenario runs from
-    /// its start; a key or start label that is missing is logged and the player is offered the return to the title.
+    /// its start; a key or start label that is missing is logged, nothing runs and the player is offered the return
+    /// to the title; a key that stands only above the start label is logged, the scenario runs from its start and the
+    /// player is offered the return to the title.
     /// </summary>
     public void Start(string path)
     {
@@ -41,13 +43,13 @@ public sealed class ScenarioRun
         if (!string.IsNullOrEmpty(dialogKey))
         {
             var patched = ResumePatch.Apply(text, dialogKey, out var error);
-            if (patched is null)
+            if (error is not null)
             {
-                Log.Error(error!);
+                Log.Error(error);
                 ShowResumeFailedNotice();
-                return;
+                if (patched is null) return;
             }
-            if (!env.Init().TryCompile(patched, chunk, out function, out var compileError))
+            else if (!env.Init().TryCompile(patched!, chunk, out function, out var compileError))
             {
                 Log.Error($"{path}: the resume at '{dialogKey}' does not compile ({compileError}); the scenario runs from its start");
                 function = null;
@@ -58,7 +60,8 @@ public sealed class ScenarioRun
         owner.Lua.Run(function, runAsRoutine: true, OnEnd);
     }
 
-    private void ShowResumeFailedNotice()
+    /// <summary>The notice that the saved game cannot go on where it was, with the return to the title.</summary>
+    internal void ShowResumeFailedNotice()
     {
         var notice = Utils.LoadPrefabsAndCopy(ResumeFailedTemplate, owner.UICanvas?.Transform);
         notice?.Transform.SetAsLastSibling();

@@ -9,6 +9,8 @@ public sealed class DiskFileStore : IFileStore
 
     public bool DirectoryExists(string path) => Directory.Exists(path);
 
+    public bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);

@@ -5,6 +5,10 @@ public interface IFileStore
 {
     bool FileExists(string path);
     bool DirectoryExists(string path);
+
+    /// <summary>Whether anything is at the path: a file, a folder, or a link, even one that leads nowhere.</summary>
+    bool Exists(string path) => FileExists(path) || DirectoryExists(path);
+
     void CreateDirectory(string path);
     byte[] ReadAllBytes(string path);
 

@@ -8,7 +8,11 @@ namespace Casebook.Game.Data;
 /// The save folder "/Saves" under the persistent data folder: the six slot files, "setting.sav" and "global.sav".
 /// Every write goes to a temporary file beside the target, is flushed, and only then replaces the old file; a
 /// failed write is logged, reported as false, and leaves the old file as it was. A settings or global-data file
-/// that does not read is moved aside before new records take its place, so nothing on disk is lost.
+/// that does not read is moved aside before new records take its place, so nothing on disk is lost. One that is
+/// there but cannot be read at all (no permission, a folder or a broken link in its place, a save folder that cannot
+/// be used) is held: the game runs with defaults, it is reported once, and it is left as it is until a save would
+/// write something other than those defaults; it is then moved aside before the new file takes its place. A save
+/// folder that takes no writes is reported once at start as well.
 /// </summary>
 public sealed class SaveFiles
 {
@@ -19,6 +23,16 @@ public sealed class SaveFiles
 
     private readonly IFileStore store;
     private readonly TimeProvider clock;
+
+    /// <summary>Held files by path, each with the bytes of the defaults that stand in for it.</summary>
+    private readonly Dictionary<string, byte[]> held = new(StringComparer.Ordinal);
+
+    /// <summary>The settings and global-data files by path, with the bytes they hold as far as this run knows (read
+    /// from them or written to them).</summary>
+    private readonly Dictionary<string, byte[]> known = new(StringComparer.Ordinal);
+
+    private readonly List<string> unreadable = new();
+    private string? folderProblem;
 
     public SaveFiles(string persistentDataPath, IFileStore? store = null, TimeProvider? clock = null)
     {
@@ -42,21 +56,94 @@ public sealed class SaveFiles
 
     public static bool IsSlot(int slot) => slot is >= 0 and < GlobalSetting.MAX_SLOT;
 
-    /// <summary>Makes the save folder, and the settings and global-data files empty when they are missing.</summary>
+    /// <summary>What could not be read at start, one line each as it was logged: the game runs with defaults in their
+    /// place and the player is to be told once.</summary>
+    public IReadOnlyList<string> Unreadable => unreadable;
+
+    /// <summary>Why the save folder takes no writes, as logged at start; none when it does.</summary>
+    public string? Unwritable { get; private set; }
+
+    /// <summary>Whether the file is held: it could not be read and has not been written since.</summary>
+    public bool IsHeld(string path) => held.ContainsKey(path);
+
+    private string WriteCheckPath => SaveDirPath + "/write-check.tmp";
+
+    /// <summary>Makes the save folder, and the settings and global-data files empty when nothing is at their place;
+    /// removes the temporary files that an interrupted write left; checks that the folder takes writes. Nothing is
+    /// thrown: a save folder that cannot be made, used or written is reported, and the game runs on.</summary>
     public void Prepare()
     {
-        if (!store.DirectoryExists(SaveDirPath)) store.CreateDirectory(SaveDirPath);
+        try
+        {
+            if (!store.DirectoryExists(SaveDirPath)) store.CreateDirectory(SaveDirPath);
+        }
+        catch (Exception e)
+        {
+            folderProblem = e.Message;
+            Report($"The save folder {SaveDirPath} cannot be used ({e.Message}): defaults are used and nothing is written there");
+            return;
+        }
         foreach (var path in new[] { SaveSettingPath, SaveGlobalPath })
-            if (!store.FileExists(path)) store.WriteDurable(path, []);
+        {
+            try
+            {
+                if (!store.Exists(path)) store.WriteDurable(path, []);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Could not make {path}: {e.Message}");
+            }
+        }
+        RemoveLeftovers();
+        CheckWritable();
+    }
+
+    /// <summary>A folder that takes no writes (read-only, a full device) is told at start, not first at the quit that
+    /// would lose the run's changes.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            store.WriteDurable(WriteCheckPath, []);
+            store.Delete(WriteCheckPath);
+        }
+        catch (Exception e)
+        {
+            Unwritable = e.Message;
+            Log.Warning($"The save folder {SaveDirPath} cannot be written ({e.Message}): nothing can be saved now");
+        }
+    }
+
+    /// <summary>A write killed between its temporary file and the rename leaves "name.tmp"; the target is whole, so
+    /// the leftover only goes.</summary>
+    private void RemoveLeftovers()
+    {
+        var targets = new List<string> { SaveSettingPath, SaveGlobalPath };
+        for (var slot = 0; slot < GlobalSetting.MAX_SLOT; slot++) targets.Add(SlotPath(slot));
+        foreach (var temp in targets.Select(t => t + ".tmp").Append(WriteCheckPath))
+        {
+            try
+            {
+                if (!store.FileExists(temp)) continue;
+                store.Delete(temp);
+                Log.Info($"Removed {temp}, left by an interrupted write");
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Could not remove {temp}, left by an interrupted write: {e.Message}");
+            }
+        }
     }
 
     // ---- settings ----
 
     /// <summary>The settings of the file; defaults for an empty file or a JSON null. A file that does not read as
-    /// settings gives defaults too, after it has been moved aside.</summary>
+    /// settings gives defaults too, after it has been moved aside; one that cannot be read at all gives defaults and
+    /// is held.</summary>
     public GlobalSetting GameSettingLoad()
     {
-        var text = ReadText(SaveSettingPath);
+        var text = ReadText(SaveSettingPath, out var cannot);
+        if (cannot is not null) return Hold(SaveSettingPath, cannot, new GlobalSetting(), SettingBytes);
         if (string.IsNullOrWhiteSpace(text)) return new GlobalSetting();
         try
         {
@@ -73,19 +160,34 @@ public sealed class SaveFiles
     public bool GameSettingSave(GlobalSetting setting)
     {
         Log.Info("Game Setting Save");
-        return WriteBytes(SaveSettingPath, () => SaveJson.WriteBytes(setting, SaveJson.Plain));
+        return WriteRecord(SaveSettingPath, () => SettingBytes(setting));
     }
+
+    /// <summary>Writes the settings only when the file does not hold them as they are (the pause and the quit): a
+    /// run that changed nothing leaves the file alone. True when the file holds them afterwards.</summary>
+    public bool GameSettingSaveIfChanged(GlobalSetting setting) => Unchanged(SaveSettingPath, SettingBytes(setting)) || GameSettingSave(setting);
+
+    private static byte[] SettingBytes(GlobalSetting setting) => SaveJson.WriteBytes(setting, SaveJson.Plain);
 
     // ---- global data ----
 
     /// <summary>The global data of the file, set to save itself back here. When the file is empty (the first start)
-    /// or does not read, new default data; an unreadable file is first moved aside. Pictures of the gallery table
+    /// or does not read, new default data; a file that does not read is first moved aside, one that cannot be read at
+    /// all is held. Pictures of the gallery table
     /// that the file does not list are added locked.</summary>
     public GlobalData GameGlobalLoad()
     {
-        var text = ReadText(SaveGlobalPath);
+        var text = ReadText(SaveGlobalPath, out var cannot);
         GlobalData? data = null;
         var damaged = false;
+        if (cannot is not null)
+        {
+            Log.Info(GlobalDataFailedMessage);
+            data = new GlobalData();
+            data.SetDefault(Gallery);
+            data.Saver = GameGlobalSave;
+            return Hold(SaveGlobalPath, cannot, data, GlobalBytes);
+        }
         if (!string.IsNullOrWhiteSpace(text))
         {
             try
@@ -111,9 +213,17 @@ public sealed class SaveFiles
         return data;
     }
 
-    public bool GameGlobalSave(GlobalData data) =>
-        WriteBytes(SaveGlobalPath, () => SaveJson.Utf8.GetBytes(
-            RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(data, SaveJson.Plain), CipherSettings.GlobalDataSalt)));
+    public bool GameGlobalSave(GlobalData data) => WriteRecord(SaveGlobalPath, () => GlobalBytes(data));
+
+    /// <summary>Writes the global data only when the file does not hold it as it is (the pause and the quit).</summary>
+    public bool GameGlobalSaveIfChanged(GlobalData data) => Unchanged(SaveGlobalPath, GlobalBytes(data)) || GameGlobalSave(data);
+
+    private bool Unchanged(string path, byte[] bytes) =>
+        (known.TryGetValue(path, out var onDisk) && onDisk.AsSpan().SequenceEqual(bytes))
+        || (held.TryGetValue(path, out var defaults) && defaults.AsSpan().SequenceEqual(bytes));
+
+    private static byte[] GlobalBytes(GlobalData data) => SaveJson.Utf8.GetBytes(
+        RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(data, SaveJson.Plain), CipherSettings.GlobalDataSalt));
 
     // ---- slots ----
 
@@ -128,7 +238,8 @@ public sealed class SaveFiles
         return WriteBytes(SlotPath(slot), () => SaveJson.WriteBytes(data, SaveJson.Slot));
     }
 
-    /// <summary>The record of a slot with how the read went; nothing is thrown.</summary>
+    /// <summary>The record of a slot with how the read went; nothing is thrown. A record of this build that holds what
+    /// the game never writes (<see cref="RecordCheck"/>) is Failed, as a file that does not read.</summary>
     public PersistentData? GameSaveDataLoad(int slot, out SaveDataLoadState state)
     {
         state = SaveDataLoadState.None;
@@ -174,7 +285,17 @@ public sealed class SaveFiles
             Log.Error("Save File Error");
             return null;
         }
-        state = data.Version == PersistentData.CURRENT_VERSION ? SaveDataLoadState.OK : SaveDataLoadState.OutOfDate;
+        if (data.Version != PersistentData.CURRENT_VERSION)
+        {
+            state = SaveDataLoadState.OutOfDate;
+            return data;
+        }
+        if (RecordCheck.Problem(data) is { } problem)
+        {
+            Log.Error($"{Path.GetFileName(path)} does not hold a game that can be played: {problem}");
+            return null;
+        }
+        state = SaveDataLoadState.OK;
         return data;
     }
 
@@ -225,8 +346,10 @@ public sealed class SaveFiles
         var temp = path + ".tmp";
         try
         {
-            store.WriteDurable(temp, makeBytes());
+            var bytes = makeBytes();
+            store.WriteDurable(temp, bytes);
             store.Replace(temp, path);
+            if (path == SaveSettingPath || path == SaveGlobalPath) known[path] = bytes;
             return true;
         }
         catch (Exception e)
@@ -244,17 +367,66 @@ public sealed class SaveFiles
         }
     }
 
-    private string ReadText(string path)
+    /// <summary>The text of the file; empty when nothing is there. When something is there that cannot be read (or
+    /// the save folder cannot be used), empty text with the reason.</summary>
+    private string ReadText(string path, out string? cannot)
     {
+        cannot = folderProblem;
+        if (cannot is not null) return "";
         try
         {
-            return store.FileExists(path) ? SaveJson.Decode(store.ReadAllBytes(path)) : "";
+            if (store.FileExists(path))
+            {
+                var bytes = store.ReadAllBytes(path);
+                known[path] = bytes;
+                return SaveJson.Decode(bytes);
+            }
+            if (store.Exists(path)) cannot = store.DirectoryExists(path) ? "a folder is in its place" : "it is not a file";
         }
         catch (Exception e)
         {
-            Log.Error($"Could not read {path}: {e.Message}");
-            return "";
+            cannot = e.Message;
         }
+        return "";
+    }
+
+    /// <summary>Holds a file that cannot be read: the defaults stand in for it and it is written only once a save
+    /// would write something else. Reported once, unless the save folder already was.</summary>
+    private T Hold<T>(string path, string reason, T defaults, Func<T, byte[]> bytes)
+    {
+        held[path] = bytes(defaults);
+        if (folderProblem is null)
+            Report($"{Path.GetFileName(path)} cannot be read ({reason}): defaults are used and the file is left as it is");
+        return defaults;
+    }
+
+    private void Report(string line)
+    {
+        Log.Warning(line);
+        unreadable.Add(line);
+    }
+
+    /// <summary>Writes settings or global data. A held file is left alone while the record is still the defaults
+    /// that stand in for it (true: nothing to save); otherwise it is moved aside and then written as any file.</summary>
+    private bool WriteRecord(string path, Func<byte[]> makeBytes)
+    {
+        if (!held.TryGetValue(path, out var defaults)) return WriteBytes(path, makeBytes);
+        byte[] bytes;
+        try
+        {
+            bytes = makeBytes();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write {path}: {e.Message}");
+            return false;
+        }
+        if (bytes.AsSpan().SequenceEqual(defaults)) return true;
+        // a file or link goes aside whole; a folder in the file's place stays, and the write then fails on it
+        if (folderProblem is null && store.FileExists(path)) MoveAside(path);
+        if (!WriteBytes(path, () => bytes)) return false;
+        held.Remove(path);
+        return true;
     }
 
     /// <summary>Renames a file that does not read to "name.bad-time" beside it and logs where it went.</summary>

@@ -26,8 +26,9 @@ public sealed class SaveGames
 
     /// <summary>
     /// Saves the record to the slot: the hooks, the scripts' table, the save time and slot, the slot file, then the
-    /// last saved slot and "global.sav". False, with the record's time and slot as they were and nothing else
-    /// changed, when the slot is not 0 to 5 or the slot file could not be written.
+    /// last saved slot and "global.sav". False, with the record's time, slot and script state as they were and nothing
+    /// else changed, when the slot is not 0 to 5, the hooks or the scripts' table fail (logged with the reason) or the
+    /// slot file could not be written.
     /// </summary>
     public bool GameSaveDataSave(PersistentData pdata, int slot, GlobalData gdata)
     {
@@ -36,20 +37,37 @@ public sealed class SaveGames
             Log.Error($"No save slot {slot}; slots are 0 to {GlobalSetting.MAX_SLOT - 1}");
             return false;
         }
-        BeforeSave?.Invoke();
-        if (pdata.CurrentChapterInfo is not null && SharedArgJson is not null) pdata.LuaState = SharedArgJson();
+        var oldState = pdata.LuaState;
+        if (!Try(slot, "a save handler failed", () => BeforeSave?.Invoke())) return false;
+        // a sharedArg that holds itself or nests too deep cannot be written: nothing is
+        if (pdata.CurrentChapterInfo is not null && SharedArgJson is { } sharedArg
+            && !Try(slot, "sharedArg cannot be written", () => pdata.LuaState = sharedArg())) return false;
 
         var (oldTime, oldSlot) = (pdata.savedTime, pdata.SlotIndex);
         pdata.savedTime = Files.Clock.GetLocalNow();
         pdata.SlotIndex = slot;
         if (!Files.WriteSlot(pdata, slot))
         {
-            (pdata.savedTime, pdata.SlotIndex) = (oldTime, oldSlot);
+            (pdata.savedTime, pdata.SlotIndex, pdata.LuaState) = (oldTime, oldSlot, oldState);
             return false;
         }
         gdata.LastSavedSlot = slot;
         Files.GameGlobalSave(gdata);
         return true;
+    }
+
+    private static bool Try(int slot, string what, Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game is not saved to slot {slot}: {what} ({e.Message})");
+            return false;
+        }
     }
 
     /// <summary>Saves to the auto-save slot without the quick-save picture; the save switch is not consulted.</summary>

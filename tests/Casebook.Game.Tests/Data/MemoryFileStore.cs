@@ -14,6 +14,9 @@ public sealed class MemoryFileStore : IFileStore
     /// <summary>A replace onto a target this accepts fails before anything moves.</summary>
     public Func<string, bool> FailReplace { get; set; } = _ => false;
 
+    /// <summary>A read of a path this accepts fails, as a file without read permission does.</summary>
+    public Func<string, bool> FailRead { get; set; } = _ => false;
+
     /// <summary>Every completed replace, by target.</summary>
     public List<string> Replaced { get; } = new();
 
@@ -24,7 +27,8 @@ public sealed class MemoryFileStore : IFileStore
     public void CreateDirectory(string path) => Directories.Add(path);
 
     public byte[] ReadAllBytes(string path) =>
-        Files.TryGetValue(path, out var bytes) ? bytes : throw new FileNotFoundException("no file", path);
+        FailRead(path) ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.")
+        : Files.TryGetValue(path, out var bytes) ? bytes : throw new FileNotFoundException("no file", path);
 
     public void WriteDurable(string path, byte[] bytes)
     {
@@ -39,6 +43,7 @@ public sealed class MemoryFileStore : IFileStore
     public void Replace(string source, string target)
     {
         if (FailReplace(target)) throw new UnauthorizedAccessException("Access to the path is denied");
+        if (Directories.Contains(target)) throw new IOException($"Is a directory : '{target}'");
         Files[target] = Files[source];
         Files.Remove(source);
         Replaced.Add(target);
@@ -46,6 +51,7 @@ public sealed class MemoryFileStore : IFileStore
 
     public void Move(string source, string target)
     {
+        if (!Files.ContainsKey(source)) throw new FileNotFoundException($"Could not find file '{source}'.");
         if (Files.ContainsKey(target)) throw new IOException("target exists");
         Files[target] = Files[source];
         Files.Remove(source);
