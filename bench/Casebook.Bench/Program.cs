@@ -20,6 +20,7 @@ namespace Casebook.Bench;
 ///   effects    the effects demo's window frame through the drunk blur and the glow, against it with no effect
 ///   core       one api call from Lua against a bare host function; a scene change's own work between its fades
 ///   sceneload  the demo scene with the most pictures loaded cold (SVGs rasterised) against warm (disk cache)
+///   scenechanges [N]  memory over N scene changes (1000): growth per change and in all as a share of the start
 ///   dialogue   a dialogue frame (two characters, a line typing, the choice menu open), headless and in the window,
 ///              against an empty scene
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
@@ -43,6 +44,7 @@ public static class Program
             case "render": RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "core": CoreBench.Run(); break;
             case "sceneload": SceneLoadBench.Run(); break;
+            case "scenechanges": SceneChangesBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000); break;
             case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "dialogue": DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
@@ -61,7 +63,7 @@ public static class Program
                 else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|dialogue|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;

@@ -11,7 +11,9 @@ namespace Casebook.Desktop.Platform;
 /// <summary>
 /// Draws draw lists with rlgl: indexed triangles with texture and vertex colours, alpha blending, scissor
 /// rectangles. The screen list (design pixels) is scaled into the letterbox of the window; render textures
-/// are drawn at their own size. Engine textures are uploaded when first drawn and again when their version changes.
+/// are drawn at their own size. Engine textures are uploaded when first drawn and again when their version changes;
+/// a copy goes when its texture is released, or once the texture has been collected (swept every
+/// <see cref="SweepFrames"/> frames and on <see cref="ReleaseCollected"/>).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
@@ -32,8 +34,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibShaders shaders = new();
     private readonly RaylibStencil stencil = new();
 
-    private readonly Dictionary<EngineTexture, Uploaded> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames between two sweeps of the copies of collected textures.</summary>
+    public const int SweepFrames = 60;
+
+    private readonly DeviceTextureTable<Uploaded> textures = new();
+    private readonly DeviceTextureTable<RenderTexture2D> targets = new();
+    private long released;
+    private int frames;
     private bool drawing;
 
     /// <summary>The letterbox of the last presented frame, for mapping the pointer.</summary>
@@ -169,7 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (texture is null) return (Rlgl.GetTextureIdDefault(), false);
         if (texture is EngineRenderTexture rt) return (TargetFor(rt).Texture.Id, true);
 
-        if (!textures.TryGetValue(texture, out var up))
+        if (!textures.TryGet(texture, out var up))
         {
             Texture2D gpu;
             fixed (byte* p = texture.Pixels)
@@ -185,7 +192,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 gpu = Raylib.LoadTextureFromImage(image);
             }
             up = new Uploaded(gpu, texture.Version, !texture.Smooth);
-            textures[texture] = up;
+            textures.Add(texture, up);
         }
         else if (up.Version != texture.Version)
         {
@@ -202,20 +209,20 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private RenderTexture2D TargetFor(EngineRenderTexture target)
     {
-        if (targets.TryGetValue(target, out var rt)) return rt;
+        if (targets.TryGet(target, out var rt)) return rt;
         rt = Raylib.LoadRenderTexture(target.Width, target.Height);
         stencil.AttachTo(rt);
         Raylib.SetTextureFilter(rt.Texture, target.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // a picture sampled at its edge (blur taps, shifted copies) must not pick up the opposite edge
         Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        targets[target] = rt;
+        targets.Add(target, rt);
         return rt;
     }
 
     public byte[] ReadPixels(EngineRenderTexture target)
     {
         var size = target.Width * target.Height * 4;
-        if (!targets.TryGetValue(target, out var rt)) return new byte[size];
+        if (!targets.TryGet(target, out var rt)) return new byte[size];
         Rlgl.DrawRenderBatchActive();
         var data = (byte*)Rlgl.ReadTexturePixels(rt.Texture.Id, target.Width, target.Height, PixelFormat.UncompressedR8G8B8A8);
         try { return FlipRows(new ReadOnlySpan<byte>(data, size), target.Width, target.Height); }
@@ -235,15 +242,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Release(EngineTexture texture)
     {
-        if (texture is EngineRenderTexture rt)
+        if (texture is EngineRenderTexture)
         {
-            if (targets.Remove(rt, out var gpuTarget))
-            {
-                stencil.Detach(gpuTarget);
-                Raylib.UnloadRenderTexture(gpuTarget);
-            }
+            if (targets.Remove(texture, out var gpuTarget)) FreeTarget(gpuTarget);
         }
-        else if (textures.Remove(texture, out var up)) Raylib.UnloadTexture(up.Gpu);
+        else if (textures.Remove(texture, out var up)) FreeTexture(up);
+    }
+
+    public void ReleaseCollected()
+    {
+        // rlgl may still hold draws that sample a copy about to go
+        Rlgl.DrawRenderBatchActive();
+        textures.Sweep(FreeTexture);
+        targets.Sweep(FreeTarget);
+    }
+
+    public DeviceTextureCounts DeviceTextures => new(textures.Count, targets.Count, released);
+
+    private void FreeTexture(Uploaded up)
+    {
+        Raylib.UnloadTexture(up.Gpu);
+        released++;
+    }
+
+    private void FreeTarget(RenderTexture2D gpuTarget)
+    {
+        stencil.Detach(gpuTarget);
+        Raylib.UnloadRenderTexture(gpuTarget);
+        released++;
     }
 
     /// <summary>Ends the frame's drawing and shows it (raylib reads the devices here too).</summary>
@@ -257,14 +283,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndDrawing();
         drawing = false;
         PresentedThisFrame = false;
+        if (++frames % SweepFrames == 0) ReleaseCollected();
     }
 
     public void Dispose()
     {
-        foreach (var up in textures.Values) Raylib.UnloadTexture(up.Gpu);
-        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
-        textures.Clear();
-        targets.Clear();
+        textures.Clear(up => Raylib.UnloadTexture(up.Gpu));
+        targets.Clear(rt => Raylib.UnloadRenderTexture(rt));
         meshes?.Dispose();
         meshes = null;
         shaders.Dispose();

@@ -1,3 +1,4 @@
+using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 
 namespace Casebook.Engine.Assets;
@@ -12,7 +13,7 @@ public sealed class AssetBundle : IDisposable
 {
     private readonly AssetStore store;
     private readonly Dictionary<string, BundleEntry> entries;
-    private readonly Dictionary<(Type, string), object> loaded = new();
+    private readonly AssetCache<(Type, string)> loaded = new();
     private readonly List<IDisposable> owned;
 
     internal AssetBundle(string name, AssetStore store, Dictionary<string, BundleEntry> entries, List<IDisposable> owned)
@@ -40,7 +41,8 @@ public sealed class AssetBundle : IDisposable
 
     /// <summary>
     /// An asset as <see cref="TextAsset"/>, <see cref="RawAsset"/>, a byte array, or a type with a loader
-    /// registered on the store (audio clips). Loaded assets are kept, so the same object comes back.
+    /// registered on the store (audio clips). A loaded asset belongs to the scene that asked for it, as the store's
+    /// own do (<see cref="AssetStore"/>), so the same object comes back while anything uses it.
     /// A missing asset logs a warning and gives null; one that cannot be read logs an error and gives null.
     /// </summary>
     public T? LoadAsset<T>(string name) where T : class
@@ -53,7 +55,9 @@ public sealed class AssetBundle : IDisposable
         }
         if (typeof(T) == typeof(byte[])) return (T)(object)ReadBytes(entry)!;
         if (typeof(T) == typeof(RawAsset)) return ReadRaw(entry) as T;
-        if (loaded.TryGetValue((typeof(T), key), out var cached)) return (T)cached;
+        var scope = store.Scope;
+        lock (loaded)
+            if (loaded.TryGet((typeof(T), key), scope, out var cached)) return (T)cached;
         object? result;
         if (typeof(T) == typeof(TextAsset))
         {
@@ -67,7 +71,7 @@ public sealed class AssetBundle : IDisposable
         }
         if (result is T t)
         {
-            loaded[(typeof(T), key)] = t;
+            lock (loaded) loaded.Add((typeof(T), key), t, scope);
             return t;
         }
         return null;
@@ -93,6 +97,26 @@ public sealed class AssetBundle : IDisposable
             Log.Error($"Bundle '{Name}': could not read '{entry.Source}': {e.Message}");
             return null;
         }
+    }
+
+    internal long Unload(Scene scene)
+    {
+        lock (loaded) return loaded.Unload(scene);
+    }
+
+    internal int Prune()
+    {
+        lock (loaded) return loaded.Prune();
+    }
+
+    internal int CountAlive(Func<object, bool> match)
+    {
+        lock (loaded) return loaded.CountAlive(match);
+    }
+
+    internal int CountHeld
+    {
+        get { lock (loaded) return loaded.CountHeld; }
     }
 
     /// <summary>The lookup name: the file name without folders (either slash), in lower case.</summary>

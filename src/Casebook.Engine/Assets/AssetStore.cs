@@ -12,16 +12,21 @@ namespace Casebook.Engine.Assets;
 /// The content a world runs on, as a world service: resources by path without extension under each pack's
 /// Resources folder (sprites, textures, text assets, JSON, materials, object-tree templates and whatever a
 /// registered loader reads), bundles under StreamingAssets, and the files of the packs (scenes).
-/// A base pack and overlays laid over it file by file (the later wins). Everything loaded is kept, so a second
-/// load gives the same object. A missing asset logs a warning and gives null; an unreadable one logs an error
-/// and gives null; neither throws.
+/// A base pack and overlays laid over it file by file (the later wins). A missing asset logs a warning and gives
+/// null; an unreadable one logs an error and gives null; neither throws.
 /// </summary>
 /// <remarks>
-/// Pictures are PNG (or JPEG) files, or SVG files rasterised at load at their own size times a scale: ask
+/// <para>Lifetime: in a world (<see cref="AttachTo"/>), what is loaded belongs to the active scene that asked for it
+/// last, and the store holds it while that scene is loaded. When the scene unloads the store lets go, so what
+/// nothing else uses (an object, a script, a kept object) can go: <see cref="UnusedAssets.Unload"/> collects it and
+/// frees its copies on the render and audio backends. An asset still in use is found again by the next load, so a
+/// load gives the same object for as long as anyone uses it. <see cref="MarkShared{T}"/> holds an asset for the
+/// store's life; a store without a world, or one told to <see cref="KeepEverything"/>, holds everything.</para>
+/// <para>Pictures are PNG (or JPEG) files, or SVG files rasterised at load at their own size times a scale: ask
 /// for "UI/Icon@2x" or call <see cref="LoadSprite(string, float)"/>. Rasterised SVGs are also kept as PNG
 /// files in the cache folder when one is given (written in the background; disposing the store waits for
 /// them). Sprites have 100 pixels per unit unless a settings file beside the picture says otherwise
-/// (<see cref="SpriteSettings"/>).
+/// (<see cref="SpriteSettings"/>).</para>
 /// </remarks>
 public sealed class AssetStore : IDisposable
 {
@@ -31,13 +36,15 @@ public sealed class AssetStore : IDisposable
     private static readonly Regex scaleSuffix = new(@"^(?<key>.+)@(?<scale>\d+(\.\d+)?)x$", RegexOptions.CultureInvariant);
 
     private readonly object gate = new();
-    private readonly Dictionary<(Type, string, float), object> cache = new();
+    private readonly AssetCache<(Type, string, float)> cache = new();
     private readonly Dictionary<Type, (string[] Formats, Func<RawAsset, object?> Load)> loaders = new();
     private readonly Dictionary<string, AssetBundle> bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (float Width, float Height)> svgSizes = new(StringComparer.Ordinal);
     private readonly HashSet<string> treesInProgress = new(StringComparer.OrdinalIgnoreCase);
     private readonly SvgDiskCache? svgCache;
     private ResourceIndex? index;
+    private World? world;
+    private long letGo;
 
     /// <param name="baseFolder">The base pack (content/).</param>
     /// <param name="overlays">Packs laid over the base, in order.</param>
@@ -55,11 +62,86 @@ public sealed class AssetStore : IDisposable
 
     private ResourceIndex Index => index ??= new ResourceIndex(Packs);
 
-    /// <summary>Publishes this store in a world and makes it the world's scene source.</summary>
+    /// <summary>Publishes this store in a world and makes it the world's scene source; what it loads belongs to that world's scenes.</summary>
     public void AttachTo(World world)
     {
         world.Services.Set(this);
         world.Scenes.Source = new JsonSceneSource(this);
+        if (this.world is { } previous) previous.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        this.world = world;
+        world.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    /// <summary>
+    /// Holds every asset for the store's life, whichever scene loaded it, as a store without a world does (for tools,
+    /// and to weigh what releasing costs and saves). Set it before loading.
+    /// </summary>
+    public bool KeepEverything { get; set; }
+
+    /// <summary>The scene that what is loaded now belongs to; none (held for good) without a world or when keeping everything.</summary>
+    internal Scene? Scope => KeepEverything ? null : world?.Scenes.ActiveScene;
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        lock (gate)
+        {
+            letGo += cache.Unload(scene);
+            foreach (var b in bundles.Values) letGo += b.Unload(scene);
+        }
+    }
+
+    /// <summary>Holds the resource at a path (once loaded) for the store's life, whichever scene uses it.</summary>
+    public bool MarkShared<T>(string path) where T : class
+    {
+        lock (gate)
+        {
+            var (key, scale) = SplitScale(Normalize(path), typeof(T));
+            var file = FindFile(typeof(T), key);
+            if (file is null) return false;
+            var type = typeof(JToken).IsAssignableFrom(typeof(T)) ? typeof(JToken) : typeof(T);
+            return cache.MarkShared((type, file.Key.ToLowerInvariant(), file.Extension == "svg" ? scale : 1));
+        }
+    }
+
+    /// <summary>The bytes of pictures, sounds and data the store has let go of at scene unloads since <see cref="ForgetCollected"/>.</summary>
+    internal long LetGoBytes
+    {
+        get { lock (gate) return letGo; }
+    }
+
+    /// <summary>Forgets what has been collected (here and in the bundles); returns how many assets went.</summary>
+    internal int ForgetCollected()
+    {
+        lock (gate)
+        {
+            letGo = 0;
+            var gone = cache.Prune();
+            foreach (var b in bundles.Values) gone += b.Prune();
+            return gone;
+        }
+    }
+
+    /// <summary>The loaded assets alive now (held for a scene or shared, or still in use elsewhere), bundles' included.</summary>
+    public AssetCounts Counts
+    {
+        get
+        {
+            lock (gate)
+            {
+                var textures = cache.CountAlive(a => a is Texture);
+                var all = cache.CountAlive(_ => true);
+                var held = cache.CountHeld;
+                var clips = 0;
+                foreach (var b in bundles.Values)
+                {
+                    all += b.CountAlive(_ => true);
+                    held += b.CountHeld;
+                    clips += b.CountAlive(a => a is Audio.AudioClip);
+                }
+                clips += cache.CountAlive(a => a is Audio.AudioClip);
+                return new AssetCounts(all, held, textures, clips);
+            }
+        }
     }
 
     // ---- resources ----
@@ -151,7 +233,7 @@ public sealed class AssetStore : IDisposable
             }
             if (file.Extension != "svg") scale = 1;
             var cacheKey = (type, file.Key.ToLowerInvariant(), scale);
-            if (cache.TryGetValue(cacheKey, out var hit)) return hit;
+            if (cache.TryGet(cacheKey, Scope, out var hit)) return hit;
             object? result;
             try
             {
@@ -167,7 +249,7 @@ public sealed class AssetStore : IDisposable
                 Log.Error($"{file.DisplayPath}: could not be read as {type.Name}: {e.Message}");
                 return null;
             }
-            if (result is not null) cache[cacheKey] = result;
+            if (result is not null) cache.Add(cacheKey, result, Scope);
             return result;
         }
     }
@@ -203,7 +285,7 @@ public sealed class AssetStore : IDisposable
     private Texture ReadTexture(ResourceFile file, float scale)
     {
         var cacheKey = (typeof(Texture), file.Key.ToLowerInvariant(), scale);
-        if (cache.TryGetValue(cacheKey, out var hit)) return (Texture)hit;
+        if (cache.TryGet(cacheKey, Scope, out var hit)) return (Texture)hit;
         Texture texture;
         if (file.Extension == "svg")
         {
@@ -216,7 +298,7 @@ public sealed class AssetStore : IDisposable
                 ?? throw new InvalidDataException("not a readable picture");
         }
         texture.Smooth = ReadSettings(file.Key).Smooth;
-        cache[cacheKey] = texture;
+        cache.Add(cacheKey, texture, Scope);
         return texture;
     }
 
@@ -322,9 +404,9 @@ public sealed class AssetStore : IDisposable
         {
             var file = Index.Find(key, jsonFormats) ?? throw new ObjectTreeException($"Resources/{key}", "", "no such template");
             var cacheKey = (typeof(ObjectTree), file.Key.ToLowerInvariant(), 1f);
-            if (cache.TryGetValue(cacheKey, out var hit)) return (ObjectTree)hit;
+            if (cache.TryGet(cacheKey, Scope, out var hit)) return (ObjectTree)hit;
             var tree = ReadTemplate(file);
-            cache[cacheKey] = tree;
+            cache.Add(cacheKey, tree, Scope);
             return tree;
         }
     }
@@ -400,6 +482,7 @@ public sealed class AssetStore : IDisposable
     /// <summary>Closes the bundles and waits for the cache files still being written.</summary>
     public void Dispose()
     {
+        if (world is not null) world.Scenes.SceneUnloaded -= OnSceneUnloaded;
         svgCache?.Flush();
         lock (gate)
         {

@@ -17,6 +17,12 @@ public interface IRenderBackend
     /// <summary>The last presented frame as RGBA8 at the window's size, top row first.</summary>
     byte[] ReadScreen(out int width, out int height);
 
-    /// <summary>Drops the backend's copy of a texture (its memory on the graphics device).</summary>
+    /// <summary>Drops the backend's copy of a texture (its memory on the graphics device); drawn again, it is uploaded again.</summary>
     void Release(Texture texture);
+
+    /// <summary>Drops the copies of textures that have been collected (nothing references them any more).</summary>
+    void ReleaseCollected() { }
+
+    /// <summary>The copies held on the device now and the number freed so far.</summary>
+    DeviceTextureCounts DeviceTextures => default;
 }

@@ -40,6 +40,9 @@ public sealed class World
     /// <summary>Bumped whenever the hierarchy's order changes, so draw lists know to re-sort.</summary>
     public int HierarchyVersion { get; private set; }
 
+    /// <summary>Game objects made in this world and not destroyed yet.</summary>
+    public int LiveObjects { get; private set; }
+
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit { get; private set; }
 
@@ -138,6 +141,7 @@ public sealed class World
         var scene = Scenes.ActiveScene;
         go.rootScene = scene;
         scene.roots.Add(go);
+        LiveObjects++;
         HierarchyVersion++;
     }
 
@@ -339,6 +343,7 @@ public sealed class World
         foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
         foreach (var c in go.components.ToArray()) KillComponent(c);
         go.MarkDead();
+        LiveObjects--;
     }
 
     private void KillComponent(Component c)

@@ -37,12 +37,27 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     /// </summary>
     public bool Rasterize { get; set; }
 
-    /// <summary>Every list handed to <see cref="RenderToTexture"/>: its target and a copy of its batches (for tests).</summary>
+    /// <summary>
+    /// The lists handed to <see cref="RenderToTexture"/> since the last clear: target and a copy of the batches (for
+    /// tests). Only the latest <see cref="RenderedTargetsKept"/> are kept, so a long run does not grow with it.
+    /// </summary>
     public List<(RenderTexture Target, DrawBatch[] Batches)> RenderedTargets { get; } = new();
 
-    private readonly Dictionary<RenderTexture, byte[]> targetPixels = new(ReferenceEqualityComparer.Instance);
+    public const int RenderedTargetsKept = 1024;
+
+    private static readonly object uploaded = new();
+
+    // what a device would hold: the textures drawn from and the render textures drawn into, until released or collected
+    private readonly DeviceTextureTable<object> textures = new();
+    private readonly DeviceTextureTable<Target> targets = new();
+    private long released;
     private byte[]? screenPixels;
     private int screenWidth, screenHeight;
+
+    private sealed class Target
+    {
+        public byte[]? Pixels;
+    }
 
     /// <summary>Input that the next polls report; tests and replays fill it.</summary>
     public Action<InputFrame>? InputSource { get; set; }
@@ -57,7 +72,10 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     public void RenderToTexture(DrawList list, RenderTexture target)
     {
         LastRendered = list;
+        if (RenderedTargets.Count >= 2 * RenderedTargetsKept) RenderedTargets.RemoveRange(0, RenderedTargets.Count - RenderedTargetsKept);
         RenderedTargets.Add((target, list.Batches.ToArray()));
+        TargetOf(target);
+        Upload(list);
         if (!Rasterize) return;
         var pixels = PixelsOf(target);
         SoftwareRasterizer.Draw(list, pixels, target.Width, target.Height, PixelsOf);
@@ -67,6 +85,8 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     {
         LastScreen = screen;
         PresentedFrames++;
+        Upload(screen);
+        if (PresentedFrames % SweepFrames == 0) ReleaseCollected();
         if (!Rasterize) return;
         screenWidth = screen.Width;
         screenHeight = screen.Height;
@@ -74,15 +94,42 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
         SoftwareRasterizer.Draw(screen, screenPixels, screenWidth, screenHeight, PixelsOf);
     }
 
+    /// <summary>Frames between two sweeps of the copies of collected textures.</summary>
+    public const int SweepFrames = 60;
+
+    /// <summary>Takes note of the pictures a list draws from, as a device would upload them.</summary>
+    private void Upload(DrawList list)
+    {
+        foreach (var batch in list.Batches)
+        {
+            Touch(batch.Texture);
+            if (batch.Material is { } material)
+                foreach (var t in material.Textures.Values) Touch(t);
+        }
+    }
+
+    private void Touch(Texture? texture)
+    {
+        if (texture is null) return;
+        if (texture is RenderTexture rt) TargetOf(rt);
+        else if (!textures.TryGet(texture, out _)) textures.Add(texture, uploaded);
+    }
+
+    private Target TargetOf(RenderTexture rt)
+    {
+        if (!targets.TryGet(rt, out var target)) targets.Add(rt, target = new Target());
+        return target;
+    }
+
     private byte[] PixelsOf(Texture t)
     {
         if (t is not RenderTexture rt) return t.Pixels;
-        if (!targetPixels.TryGetValue(rt, out var p)) targetPixels[rt] = p = new byte[rt.Width * rt.Height * 4];
-        return p;
+        var target = TargetOf(rt);
+        return target.Pixels ??= new byte[rt.Width * rt.Height * 4];
     }
 
     public byte[] ReadPixels(RenderTexture target) =>
-        Rasterize ? (byte[])PixelsOf(target).Clone() : new byte[target.Width * target.Height * 4];
+        Rasterize && targets.TryGet(target, out var t) && t.Pixels is { } p ? (byte[])p.Clone() : new byte[target.Width * target.Height * 4];
 
     /// <summary>The last presented frame; drawn at the screen list's size when rasterizing, else blank at the window's size.</summary>
     public byte[] ReadScreen(out int width, out int height)
@@ -100,8 +147,13 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
 
     public void Release(Texture texture)
     {
-        if (texture is RenderTexture rt) targetPixels.Remove(rt);
+        var gone = texture is RenderTexture ? targets.Remove(texture, out _) : textures.Remove(texture, out _);
+        if (gone) released++;
     }
+
+    public void ReleaseCollected() => released += textures.Sweep(static _ => { }) + targets.Sweep(static _ => { });
+
+    public DeviceTextureCounts DeviceTextures => new(textures.Count, targets.Count, released);
 
     public void Poll(InputFrame frame) => InputSource?.Invoke(frame);
 

@@ -164,7 +164,7 @@ public sealed class Camera : Component, IPointerCamera
     {
         var target = new RenderTexture(width, height, $"{Name} capture");
         try { return Capture(target); }
-        finally { World.Services.Get<RenderSystem>()?.Backend.Release(target); }
+        finally { World.Services.Get<RenderSystem>()?.Release(target); }
     }
 
     /// <summary>Renders into <paramref name="target"/> at once and reads the pixels back (RGBA8, top row first).</summary>

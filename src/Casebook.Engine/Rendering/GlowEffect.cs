@@ -54,7 +54,7 @@ public sealed class GlowEffect : ImageEffect
 
     protected internal override void OnDestroy()
     {
-        if (glowPicture is not null && World.Services.Get<RenderSystem>() is { } system) system.Backend.Release(glowPicture);
+        if (glowPicture is not null && World.Services.Get<RenderSystem>() is { } system) system.Release(glowPicture);
         glowPicture = null;
     }
 
@@ -81,7 +81,7 @@ public sealed class GlowEffect : ImageEffect
         var h = Math.Max(1, (int)MathF.Round(rect.Height) / down);
         if (glowPicture is null || glowPicture.Width != w || glowPicture.Height != h)
         {
-            if (glowPicture is not null && World.Services.Get<RenderSystem>() is { } system) system.Backend.Release(glowPicture);
+            if (glowPicture is not null && World.Services.Get<RenderSystem>() is { } system) system.Release(glowPicture);
             glowPicture = new RenderTexture(w, h, "glow picture");
         }
         glow.TargetTexture = glowPicture;

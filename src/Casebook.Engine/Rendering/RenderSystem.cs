@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
@@ -19,7 +20,8 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<(SpriteMask M, MaskShape Shape)> maskShapes = new();
     private readonly Dictionary<(ulong Bits, bool Inside), DrawMask> maskCache = new();
     private readonly Dictionary<ulong, List<MaskShape>> shapeCache = new();
-    private readonly Dictionary<RenderTexture, DrawList> targetLists = new(ReferenceEqualityComparer.Instance);
+    // a camera's target keeps its list only while the target lives: the system never holds a render texture
+    private readonly ConditionalWeakTable<RenderTexture, DrawList> targetLists = new();
     private readonly HashSet<RenderTexture> drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly DrawList blitList = new(1, 1);
     private readonly Dictionary<Camera, DrawList> pictureLists = new();
@@ -94,11 +96,22 @@ public sealed class RenderSystem : IFrameSystem
         foreach (var gone in pictureLists.Keys.Where(c => !c.IsAlive).ToList()) pictureLists.Remove(gone);
     }
 
+    /// <summary>
+    /// Releases a texture now: the backend's copy (its memory on the device) and what this system keeps for it.
+    /// The owner of a render texture calls this when it is done with it.
+    /// </summary>
+    public void Release(Texture? texture)
+    {
+        if (texture is null) return;
+        if (texture is RenderTexture rt) targetLists.Remove(rt);
+        Backend.Release(texture);
+    }
+
     /// <summary>Renders one camera into its target texture at once.</summary>
     public void RenderNow(Camera cam)
     {
         var target = cam.TargetTexture ?? throw new InvalidOperationException($"Camera '{cam.Name}' has no target texture");
-        if (!targetLists.TryGetValue(target, out var list)) targetLists[target] = list = new DrawList(target.Width, target.Height);
+        if (!targetLists.TryGetValue(target, out var list)) targetLists.Add(target, list = new DrawList(target.Width, target.Height));
         list.Clear();
         list.Width = target.Width;
         list.Height = target.Height;

@@ -30,11 +30,18 @@ public sealed class RendererRegistry
     public IReadOnlyCollection<Camera> Cameras => cameras;
 
     internal void Add(Renderer r) => dirty |= renderers.Add(r);
-    internal void Remove(Renderer r) => dirty |= renderers.Remove(r);
+    // a component that leaves drops its place too, so the order never keeps a destroyed one alive
+    internal void Remove(Renderer r) => Drop(renderers.Remove(r), r);
     internal void Add(SpriteMask m) => dirty |= masks.Add(m);
-    internal void Remove(SpriteMask m) => dirty |= masks.Remove(m);
+    internal void Remove(SpriteMask m) => Drop(masks.Remove(m), m);
     internal void Add(Camera c) => dirty |= cameras.Add(c);
-    internal void Remove(Camera c) => dirty |= cameras.Remove(c);
+    internal void Remove(Camera c) => Drop(cameras.Remove(c), c);
+
+    private void Drop(bool removed, Component c)
+    {
+        dirty |= removed;
+        order.Remove(c);
+    }
 
     /// <summary>The place of a renderer or mask in a depth-first walk of the loaded scenes.</summary>
     public int HierarchyIndex(Component c)

@@ -2,17 +2,27 @@ namespace Casebook.Engine.Rendering;
 
 /// <summary>
 /// A picture in memory: RGBA8 pixels, top row first. Backends upload it when it is first drawn and again
-/// whenever <see cref="Version"/> changes (the glyph atlas writes into its pages as glyphs arrive).
+/// whenever <see cref="Version"/> changes (the glyph atlas writes into its pages as glyphs arrive). The backend's
+/// copy goes when the texture is released (<see cref="Backend.IRenderBackend.Release"/>) or once the texture itself
+/// has been collected.
 /// </summary>
 public class Texture
 {
+    private byte[]? pixels;
+
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
+        : this(width, height, name)
+    {
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
+    }
+
+    /// <summary>A texture whose pixel buffer is made on first use (render textures, which live on the device).</summary>
+    private protected Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
         Name = name;
     }
 
@@ -21,7 +31,10 @@ public class Texture
     public int Height { get; }
 
     /// <summary>RGBA8, row-major from the top row.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ??= new byte[Width * Height * 4];
+
+    /// <summary>The bytes the pixels take in memory once they are there.</summary>
+    public long ByteSize => (long)Width * Height * 4;
 
     public int Version { get; private set; }
 

@@ -112,6 +112,8 @@ public sealed class Routine : IYieldInstruction
         IsDone = true;
         Completed = ranToEnd;
         Error = error;
+        // a handle kept after the end holds on to nothing it waited for (a tween of an object of a scene long gone)
+        waitingOn = null;
         // an enumerator cannot be disposed while it runs: a routine stopped from inside its own step is disposed when the step returns
         if (!stepping) DisposeStack();
         if (error is not null) Diagnostics.Log.Error($"Routine of {Owner?.ToString() ?? "world"} failed: {error}");

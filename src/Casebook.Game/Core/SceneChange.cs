@@ -1,4 +1,6 @@
 using System.Collections;
+using Casebook.Engine.Assets;
+using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Routines;
 using Casebook.Game.Data;
 
@@ -30,8 +32,10 @@ public sealed class SceneChange
     public bool IsChanging { get; private set; }
 
     /// <summary>The change to the game record's current scene and scenario; the caller sets the record first and
-    /// starts the routine on the controller.</summary>
-    public IEnumerator Run()
+    /// starts the routine on the controller. A step that throws ends the change through <see cref="Failed"/>.</summary>
+    public IEnumerator Run() => new GuardedRoutine(Steps(), Failed);
+
+    private IEnumerator Steps()
     {
         IsChanging = true;
         owner.StopAllLuaRoutines();
@@ -48,6 +52,35 @@ public sealed class SceneChange
         owner.hideBlackMask();
         yield return owner.FadeOut(0, SceneFadeSeconds);
         IsChanging = false;
+        owner.ReportSaveFileProblems();
+    }
+
+    /// <summary>
+    /// The end of a change whose step threw (a loaded game that cannot be set up, a scene that does not build): it is
+    /// logged, the loading screen and the black mask go, the change ends, input comes back on, the screen is
+    /// uncovered and the player is told and offered the return to the title.
+    /// </summary>
+    private void Failed(Exception e)
+    {
+        Log.Error($"The scene change to '{owner.PData?.CurrentSceneName}' failed: {e}");
+        if (Loading is { IsAlive: true } loading) owner.World.Destroy(loading.GameObject);
+        Loading = null;
+        owner.TData.IsLoadGame = false;
+        owner.hideBlackMask();
+        IsChanging = false;
+        if (owner.InputStateLocked) owner.UnlockInputStateTmp();
+        owner.InputState = true;
+        owner.StartRoutine(Uncover());
+        owner.Scenario.ShowResumeFailedNotice();
+    }
+
+    /// <summary>A fade cut short by the failure may still count as running and would refuse the next one: it goes,
+    /// and the screen is uncovered anew.</summary>
+    private IEnumerator Uncover()
+    {
+        if (owner.Transition is { } stuck) owner.World.Destroy(stuck.GameObject);
+        yield return null;
+        yield return owner.FadeOut(0, SceneFadeSeconds);
     }
 
     /// <summary>The loading step: the loading screen, the queued start-up tasks one a frame, the scene load with its
@@ -55,7 +88,6 @@ public sealed class SceneChange
     public IEnumerator LoadScene(string name)
     {
         yield return Wait.EndOfFrame;
-        // the asset store keeps what it has loaded: there are no unused assets to release here
         var screen = Utils.LoadPrefabsAndCopy(LoadingTemplate, owner.UICanvas?.Transform);
         screen?.Transform.SetAsLastSibling();
         Loading = screen?.GetComponent<LoadingBehavior>();
@@ -71,6 +103,8 @@ public sealed class SceneChange
         }
         ShowLoading(l => l.UpdateProgress(1));
         owner.showBlackMask();
+        // under the mask, what the old scene alone used goes: its pictures (from the device too), sounds and templates
+        UnusedAssets.Unload(owner.World);
         yield return Wait.EndOfFrame;
 
         if (screen is not null && screen.IsAlive) owner.World.Destroy(screen);
