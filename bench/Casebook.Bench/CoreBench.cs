@@ -12,7 +12,8 @@ using Lua;
 namespace Casebook.Bench;
 
 /// <summary>
-/// The core runtime: one api call from Lua against a call of a bare host function (no interop) in the same loop;
+/// The core runtime: one api call from Lua against a call of a bare host function (no interop) in the same loop, and
+/// with the run budget on against off;
 /// and a scene change's own work between its two fades (the loading step, the scene load and the scenario start,
 /// frames timed without the fades) for the demo's chapter scene, against as many frames of that scene settled.
 /// </summary>
@@ -34,10 +35,26 @@ public static class CoreBench
         var bareLoop = host.Load($"for i = 1, {Calls} do bare(3, 3) end", "@bare")!;
         var apiLoop = host.Load($"for i = 1, {Calls} do api.RandomInt(3, 3) end", "@api")!;
         var report = new Report();
-        var bare = Measure.MedianMilliseconds(() => host.Call(bareLoop), 3, 11, 1);
-        var api = Measure.MedianMilliseconds(() => host.Call(apiLoop), 3, 11, 1);
+        var bare = Measure.MedianMilliseconds(() => host.Call(bareLoop), 30, 11, 1);
+        var api = Measure.MedianMilliseconds(() => host.Call(apiLoop), 30, 11, 1);
         report.Baseline($"{Calls} bare host calls from Lua ({Calls / bare * 1000:0} a second)", bare);
         report.Figure($"{Calls} api calls from Lua ({Calls / api * 1000:0} a second)", api);
+
+        // the run budget's share: the clock around each host function and the look every few thousand instructions
+        var off = new List<double>();
+        var on = new List<double>();
+        for (var round = 0; round < 9; round++)
+        {
+            host.Budget.Enabled = false;
+            off.Add(Measure.MedianMilliseconds(() => host.Call(apiLoop), 2, 5, 1));
+            host.Budget.Enabled = true;
+            on.Add(Measure.MedianMilliseconds(() => host.Call(apiLoop), 2, 5, 1));
+        }
+        off.Sort();
+        on.Sort();
+        var budgetReport = new Report();
+        budgetReport.Baseline($"{Calls} api calls, run budget off", off[off.Count / 2]);
+        budgetReport.Figure($"{Calls} api calls, run budget on", on[on.Count / 2], "under 1.05x");
     }
 
     private static void SceneChange()

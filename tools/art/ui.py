@@ -21,10 +21,9 @@ def button(w, h, state):
 
 
 def choice(w, h, state):
-    fill = {"normal": "#2A3B5ECC", "hover": "#3C4F78", "pressed": "#1E2A44"}[state]
-    c = fill[:7]
-    op = ' fill-opacity="0.85"' if state == "normal" else ""
-    out = f'<rect x="4" y="4" width="{w - 8}" height="{h - 8}" rx="10" fill="{c}"{op} stroke="{INK}" stroke-width="4"/>'
+    # opaque in every state: the stage behind must not show through the option's text
+    fill = {"normal": "#2A3B5E", "hover": "#3C4F78", "pressed": "#1E2A44"}[state]
+    out = f'<rect x="4" y="4" width="{w - 8}" height="{h - 8}" rx="10" fill="{fill}" stroke="{INK}" stroke-width="4"/>'
     out += rect(14, 14, 10, h - 28, AMBER if state != "normal" else SAND, 4)
     out += rect(w - 30, h / 2 - 8, 16, 16, AMBER if state != "normal" else STEEL, 3, extra=f' transform="rotate(45 {w - 22} {h / 2})"')
     return svg(w, h, out)
@@ -291,7 +290,8 @@ def sms_picture(kind):
 
 def say_frame():
     w, h = 1240, 230
-    out = rect(4, 24, w - 8, h - 28, "#1E2A44", 22, INK, 4, ' fill-opacity="0.9"')
+    # an opaque field: the stage behind must not show through the text
+    out = rect(4, 24, w - 8, h - 28, "#1E2A44", 22, INK, 4)
     out += rect(14, 34, w - 28, h - 48, "none", 16, SAND, 2, ' opacity="0.6"')
     out += poly([(w - 60, h - 40), (w - 40, h - 40), (w - 50, h - 26)], AMBER)
     return svg(w, h, out)
@@ -304,9 +304,13 @@ def name_plate():
 
 
 def panel(w, h):
-    out = rect(4, 4, w - 8, h - 8, CREAM, 20, INK, 4) + rect(4, 4, w - 8, 70, TEAL, 20, INK, 4) + rect(4, 50, w - 8, 24,
-                                                                                                       TEAL)
-    out += line(6, 74, w - 6, 74, INK, 4) + rect(20, 90, w - 40, h - 110, PAPER, 12, STEEL, 2)
+    # fills first, the outline last: the header keeps inside the frame's stroke all the way round
+    r, head = 20, 74
+    out = rect(4, 4, w - 8, h - 8, CREAM, r)
+    out += path(f"M 4,{head} L 4,{4 + r} A {r} {r} 0 0 1 {4 + r},4 L {w - 4 - r},4 A {r} {r} 0 0 1 {w - 4},{4 + r} "
+                f"L {w - 4},{head} Z", TEAL)
+    out += line(6, head, w - 6, head, INK, 4) + rect(20, 90, w - 40, h - 110, PAPER, 12, STEEL, 2)
+    out += rect(4, 4, w - 8, h - 8, "none", r, INK, 4)
     return svg(w, h, out)
 
 

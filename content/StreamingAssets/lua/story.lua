@@ -28,8 +28,30 @@ function story.begin(background, cast)
   api.SetSayDialog(skey[cast[1]].SetSayDialog)
 end
 
+-- The line in the say box: its dialog, its speaker's key and whether its face is the line's own (keepFace).
+local current = nil
+
+-- The small portrait of a line: the face of the body on stage for a speaker shown there, unless the line keeps
+-- its own face; otherwise the line's face (a speaker off stage, or a body code without a head).
+local function faceOf(key, o)
+  if skey[key] ~= nil and not o.keepFace then
+    local onStage = skey[key].StageFace
+    if onStage ~= nil then
+      return onStage
+    end
+  end
+  return o.face
+end
+
 function story.show(key, portrait, from, to)
   skey.stage:Show(skey[key], portrait, from or "", to or "")
+  -- a new face on the body of the speaker in the box shows in the box too, also in the middle of the line
+  if current ~= nil and current.key == key and not current.keep then
+    local face = skey[key].StageFace
+    if face ~= nil then
+      current.dialog:SetCharacter(skey[key], face)
+    end
+  end
 end
 
 function story.hide(key)
@@ -41,14 +63,17 @@ function story.flip(key, flipped, seconds)
 end
 
 -- The options of a line:
---   face    the small portrait beside the text ("smile"; none by default)
+--   face    the small portrait beside the text ("smile"; none by default); a speaker shown on the stage has the
+--           face of the body there instead, so that the two agree (and a new face on stage shows in the box too)
+--   keepFace  true to keep the line's face even when the body on stage shows another
 --   voice   true when the line has its voice-over "<key>/v<id>"
 --   pre     writer tags before the text ("{audio=door}"), post after it
 --   fade    true to let the dialog fade out once the line is over (before a menu, a fade or the end)
 local function speak(key, id, o)
   o = o or {}
   local dialog = api.ActiveDialog()
-  dialog:SetCharacter(key and skey[key] or nil, o.face)
+  current = key and { dialog = dialog, key = key, keep = o.keepFace == true } or nil
+  dialog:SetCharacter(key and skey[key] or nil, key and faceOf(key, o) or nil)
   dialog:SetCharacterName(key and api.CharacterNameByKey(key) or "", white)
   api.BacklogAppend(key or "", id)
   local voice = ""

@@ -1,9 +1,15 @@
 using System.Globalization;
+using Casebook.Engine.Scripting;
 
 namespace Casebook.Engine.Core;
 
 /// <summary>A linear RGBA colour with components from 0 to 1.</summary>
-public readonly record struct Color(float R, float G, float B, float A = 1f)
+[ScriptVisible]
+public readonly record struct Color(
+    [property: ScriptVisible] float R,
+    [property: ScriptVisible] float G,
+    [property: ScriptVisible] float B,
+    [property: ScriptVisible] float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1, 1);
     public static readonly Color Black = new(0, 0, 0, 1);

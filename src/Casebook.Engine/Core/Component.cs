@@ -1,5 +1,6 @@
 using System.Collections;
 using Casebook.Engine.Routines;
+using Casebook.Engine.Scripting;
 
 namespace Casebook.Engine.Core;
 
@@ -21,11 +22,13 @@ public abstract class Component : EngineObject
     internal bool inUpdateList;
     internal bool inLateList;
 
+    [ScriptVisible(ReadOnly = true)]
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public RectTransform? RectTransform => GameObject.Transform as RectTransform;
     public World World => GameObject.World;
     public Time Time => GameObject.World.Time;
+    [ScriptVisible(ReadOnly = true)]
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
 
     /// <summary>Whether this component wants to run; it runs only while its object is active in the hierarchy too.</summary>

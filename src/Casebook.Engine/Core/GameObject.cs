@@ -1,12 +1,16 @@
+using Casebook.Engine.Scripting;
+
 namespace Casebook.Engine.Core;
 
 /// <summary>A named node of the scene tree: a transform, children through it, and components.</summary>
+[ScriptVisible]
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(2);
     private bool activeSelf = true;
     internal bool destroyQueued;
 
+    [ScriptVisible(ReadOnly = true)]
     public string Name { get; set; }
     public World World { get; }
     public Transform Transform { get; private set; }
@@ -30,8 +34,10 @@ public sealed class GameObject : EngineObject
         world.RegisterRoot(this);
     }
 
+    [ScriptVisible]
     public bool ActiveSelf => activeSelf;
 
+    [ScriptVisible]
     public bool ActiveInHierarchy
     {
         get
@@ -53,6 +59,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    [ScriptVisible]
     public void SetActive(bool value)
     {
         if (activeSelf == value || !IsAlive) return;

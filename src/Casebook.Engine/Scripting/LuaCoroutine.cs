@@ -7,11 +7,13 @@ public sealed class LuaCoroutine
 {
     private readonly LuaHost host;
     private readonly LuaValue thread;
+    private readonly LuaValue function;
 
-    internal LuaCoroutine(LuaHost host, LuaValue thread)
+    internal LuaCoroutine(LuaHost host, LuaValue thread, LuaValue function)
     {
         this.host = host;
         this.thread = thread;
+        this.function = function;
     }
 
     public bool IsDead { get; private set; }
@@ -40,7 +42,7 @@ public sealed class LuaCoroutine
         IsDead = dead;
         if (!ok)
         {
-            Error = LuaHost.Clean(value.ToString());
+            Error = ScriptPosition.Named(LuaHost.Clean(value.ToString()), function);
             Value = LuaValue.Nil;
             return false;
         }

@@ -29,11 +29,27 @@ public sealed class LuaEnvironment : Component
     }
 
     private ILuaScriptSource? scripts;
+    private readonly List<Type> visibleTypes = new();
 
     /// <summary>Number of Lua routines running now.</summary>
     public int RunningCount { get; private set; }
 
-    public LuaHost Init() => Host ??= new LuaHost(scripts);
+    public LuaHost Init()
+    {
+        if (Host is not null) return Host;
+        Host = new LuaHost(scripts);
+        Host.Interop.Surface.Register(visibleTypes);
+        return Host;
+    }
+
+    /// <summary>Lets scripts see objects of these types (marked <see cref="ScriptVisibleAttribute"/>); before
+    /// <see cref="Init"/> or at any time after, but before such objects reach the scripts.</summary>
+    public void Expose(IEnumerable<Type> types)
+    {
+        foreach (var type in types)
+            if (!visibleTypes.Contains(type)) visibleTypes.Add(type);
+        Host?.Interop.Surface.Register(visibleTypes);
+    }
 
     /// <summary>Compiles a script; syntax errors are logged with the name and line and give null.</summary>
     public LuaFunction? Load(string text, string chunkName) => Init().Load(text, chunkName);

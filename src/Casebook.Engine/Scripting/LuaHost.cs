@@ -5,9 +5,11 @@ using Lua.Standard;
 namespace Casebook.Engine.Scripting;
 
 /// <summary>
-/// The interpreter for story scripts. Only the libraries a story needs are open (base without file access,
-/// coroutine, string, table, math, bit32 and require through <see cref="ILuaScriptSource"/>): scripts cannot
-/// run commands or touch files. The prelude adds the global <c>wait(routine)</c>.
+/// The interpreter for story scripts. Only the libraries a story needs are open (base without file access or
+/// collectgarbage, coroutine, string without dump, table, math, bit32 and require of plain names through
+/// <see cref="ILuaScriptSource"/>): scripts cannot run commands or touch files. Host objects show only what
+/// <see cref="LuaInterop.Surface"/> lets them see. Every run has a <see cref="Budget"/>: a script that does not wait
+/// in time is stopped with an error at its line. The prelude adds the global <c>wait(routine)</c>.
 /// </summary>
 public sealed class LuaHost
 {
@@ -33,12 +35,17 @@ public sealed class LuaHost
         end
         """;
 
+    /// <summary>Instructions between two looks at the budget.</summary>
+    public const int BudgetInterval = 10_000;
+
     private readonly LuaValue createFn;
     private readonly LuaValue resumeFn;
+    private readonly LuaFunction budgetHook;
 
     public LuaHost(ILuaScriptSource? scripts = null)
     {
         Scripts = scripts;
+        Interop = new LuaInterop(Budget);
         State = LuaState.Create();
         State.OpenBasicLibrary();
         State.OpenCoroutineLibrary();
@@ -50,6 +57,8 @@ public sealed class LuaHost
         var env = State.Environment;
         env["dofile"] = LuaValue.Nil;
         env["loadfile"] = LuaValue.Nil;
+        env["collectgarbage"] = LuaValue.Nil;
+        if (env["string"].TryRead<LuaTable>(out var strings)) new GuardedStringLibrary(CheckBudget).Install(strings);
         if (env["package"].TryRead<LuaTable>(out var package))
         {
             package["loadlib"] = LuaValue.Nil;
@@ -64,13 +73,24 @@ public sealed class LuaHost
             Log.Info(string.Join("\t", parts));
             return new ValueTask<int>(ctx.Return());
         });
-        Run(Prelude, "@prelude");
+        budgetHook = new LuaFunction("budget", (ctx, ct) =>
+        {
+            CheckBudget(ctx.State);
+            return new ValueTask<int>(ctx.Return());
+        });
+        State.SetHook(budgetHook, "", BudgetInterval);
+        Budget.Watch(state => state.SetHook(budgetHook, "", 1), state => state.SetHook(budgetHook, "", BudgetInterval));
+        Run(Prelude, ScriptPosition.PreludeChunk);
         createFn = env["__host_create"];
         resumeFn = env["__host_resume"];
     }
 
     public LuaState State { get; }
-    public LuaInterop Interop { get; } = new();
+    public LuaInterop Interop { get; }
+
+    /// <summary>How long one run may go on without waiting (tests shorten it).</summary>
+    public RunBudget Budget { get; } = new();
+
     public ILuaScriptSource? Scripts { get; set; }
     public LuaTable Globals => State.Environment;
 
@@ -113,22 +133,49 @@ public sealed class LuaHost
     }
 
     /// <summary>Calls a function to its end (a yield inside is an error); errors throw <see cref="LuaScriptException"/>.</summary>
+    /// <remarks>A call from inside a running script's host function belongs to that script's run and budget.</remarks>
     public LuaValue[] Call(LuaValue function, params LuaValue[] args)
     {
+        var wasInLua = Budget.BeginRun();
+        var top = State.Stack.Count;
         try
         {
             var task = State.CallAsync(function, args);
             return task.IsCompleted ? task.Result : task.AsTask().GetAwaiter().GetResult();
         }
-        catch (LuaScriptException) { throw; }
+        catch (LuaScriptException)
+        {
+            State.Stack.PopUntil(top);
+            throw;
+        }
         catch (Exception e)
         {
-            throw new LuaScriptException(Clean(e.Message), e);
+            // an error leaves the call's values on the stack
+            State.Stack.PopUntil(top);
+            throw new LuaScriptException(ScriptPosition.Named(Clean(MessageOf(e)), function), e);
+        }
+        finally
+        {
+            Budget.EndRun(wasInLua);
         }
     }
 
+    /// <summary>Stops the running script when its budget is spent; from then on every instruction of that thread
+    /// stops again, so that no handler of the script's own can carry it on.</summary>
+    private void CheckBudget(LuaState state)
+    {
+        if (Budget.IsSpent()) throw Budget.Stop(state);
+    }
+
+    private static string MessageOf(Exception e)
+    {
+        for (var x = e; x is not null; x = x.InnerException)
+            if (x is ScriptBudgetException budget) return budget.Message;
+        return e.Message;
+    }
+
     /// <summary>A coroutine over a function, resumed by the caller.</summary>
-    public LuaCoroutine CreateCoroutine(LuaValue function) => new(this, Call(createFn, function)[0]);
+    public LuaCoroutine CreateCoroutine(LuaValue function) => new(this, Call(createFn, function)[0], function);
 
     internal (bool ok, LuaValue value, bool dead) Resume(LuaValue coroutine, LuaValue[] args)
     {
@@ -143,7 +190,7 @@ public sealed class LuaHost
     }
 
     /// <summary>Registers a static class's public static methods as a global table (api.Name(...)).</summary>
-    public void PublishStatic(string global, Type type) => this[global] = Interop.StaticTable(type);
+    public void PublishStatic(string global, Type type) => this[global] = Interop.StaticTable(type, global);
 
     public LuaValue ToLua(object? value) => Interop.ToLua(value);
 
@@ -153,12 +200,17 @@ public sealed class LuaHost
 
     private sealed class ScriptModuleLoader(LuaHost host) : ILuaModuleLoader
     {
-        public bool Exists(string moduleName) => host.Scripts?.Find(moduleName) is not null;
+        public bool Exists(string moduleName) => IsPlainName(moduleName) && host.Scripts?.Find(moduleName) is not null;
 
         public ValueTask<LuaModule> LoadAsync(string moduleName, CancellationToken cancellationToken)
         {
-            var text = host.Scripts?.Find(moduleName) ?? throw new LuaScriptException($"module '{moduleName}' not found");
+            var text = IsPlainName(moduleName) ? host.Scripts?.Find(moduleName) : null;
+            if (text is null) throw new LuaScriptException($"module '{moduleName}' not found");
             return new ValueTask<LuaModule>(new LuaModule(moduleName, text));
         }
+
+        /// <summary>A module is named by a word of the bundle, never by a path.</summary>
+        private static bool IsPlainName(string name) =>
+            name.Length is > 0 and <= 100 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casebook.Engine.Core;
 using Casebook.Engine.Rendering;
+using Casebook.Engine.Scripting;
 
 namespace Casebook.Engine.UI;
 
@@ -10,9 +11,11 @@ namespace Casebook.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IColored, ICanvasDrawable
 {
+    [ScriptVisible]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether pointer rays stop at this graphic (and so reach its handlers).</summary>
+    [ScriptVisible]
     public bool RaycastTarget { get; set; } = true;
 
     public Material? Material { get; set; }

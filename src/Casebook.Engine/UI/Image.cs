@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casebook.Engine.Core;
 using Casebook.Engine.Rendering;
+using Casebook.Engine.Scripting;
 using Casebook.Engine.UI.Layout;
 
 namespace Casebook.Engine.UI;
@@ -10,6 +11,7 @@ namespace Casebook.Engine.UI;
 /// <see cref="PreserveAspect"/> a simple or filled image keeps the sprite's proportions inside the rect.
 /// With an alpha hit threshold above 0 the pointer only hits pixels at least that opaque.
 /// </summary>
+[ScriptVisible]
 public class Image : Graphic, IFillable, ILayoutElement
 {
     private float fillAmount = 1f;

@@ -28,7 +28,7 @@ public sealed class LuaBridge
     }
 
     /// <summary>The Lua environment: the first in the loaded scenes, or a copy of its template when there is none; its
-    /// scripts and modules come from the bundle "lua".</summary>
+    /// scripts and modules come from the bundle "lua", and its scripts see the types of <see cref="ScriptTypes"/>.</summary>
     public LuaEnvironment? Env
     {
         get
@@ -36,7 +36,9 @@ public sealed class LuaBridge
             if (env is not null && env.IsAlive) return env;
             env = world.FindFirst<LuaEnvironment>(includeInactive: true)
                   ?? Utils.LoadPrefabsAndCopy(envTemplate, null)?.GetComponent<LuaEnvironment>();
-            if (env is not null) env.Scripts ??= new BundleScriptSource();
+            if (env is null) return null;
+            env.Scripts ??= new BundleScriptSource();
+            env.Expose(ScriptTypes.All);
             return env;
         }
     }

@@ -5,6 +5,7 @@ using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Rendering;
 using Casebook.Engine.Scenes;
+using Casebook.Engine.Scripting;
 using Casebook.Engine.Tweens;
 using Casebook.Game.Core;
 
@@ -15,6 +16,7 @@ namespace Casebook.Game.Story;
 /// attachments in the slots "Full", "Head" and "Body"; the rig's colour carries fades and dimming; flipping turns
 /// the character about its vertical axis.
 /// </summary>
+[ScriptVisible]
 public class AnimationCharacter : Component
 {
     public const string FullSlot = "Full";
@@ -41,6 +43,7 @@ public class AnimationCharacter : Component
     public string description = "";
 
     /// <summary>Whether the character is turned about its vertical axis.</summary>
+    [ScriptVisible(ReadOnly = true)]
     public bool Flipped;
 
     private RigRenderer? skeletionAnimation;
@@ -53,6 +56,7 @@ public class AnimationCharacter : Component
     /// <summary>The characters of the current game that exist.</summary>
     public static IReadOnlyList<AnimationCharacter> ActiveCharacters => GameSession.Current.Cast.Characters;
 
+    [ScriptVisible]
     public virtual string NameText => nameText;
     public virtual Color NameColor => nameColor;
 
@@ -69,7 +73,23 @@ public class AnimationCharacter : Component
     public virtual FacingDirection PortraitsFace => portraitsFace;
     public virtual PortraitState State => portaitState;
 
+    /// <summary>
+    /// The face the character shows on the stage: the head piece of its portrait code while it is shown ("smile" of
+    /// "smile_body"); none while hidden, or for a code without a head ("shadow", "_body").
+    /// </summary>
+    [ScriptVisible]
+    public string? StageFace
+    {
+        get
+        {
+            if (portaitState.DType != DisplayType.Show || portaitState.Portrait is not { } code) return null;
+            var bar = code.IndexOf('_');
+            return bar > 0 ? code[..bar] : null;
+        }
+    }
+
     /// <summary>The say dialog this character speaks in, found or made by its name; set: remembers the dialog's name.</summary>
+    [ScriptVisible(ReadOnly = true)]
     public virtual MySayDialog? SetSayDialog
     {
         get => MySayDialog.GetSayDialog(setSayDialog);
@@ -135,6 +155,7 @@ public class AnimationCharacter : Component
     /// Shows a portrait: a code without "_" fills the slot "Full" and empties "Head" and "Body"; "head_body" empties
     /// "Full" and sets "Head" and "Body" from its first two pieces, leaving a slot as it is for an empty piece.
     /// </summary>
+    [ScriptVisible]
     public virtual void SetPortrait(string portraitString)
     {
         if (string.IsNullOrEmpty(portraitString) || SAnimation is not { Rig: not null } rig) return;
@@ -159,6 +180,7 @@ public class AnimationCharacter : Component
     }
 
     /// <summary>Turns the character about its vertical axis (-180 degrees when flipped), at once or over dur seconds.</summary>
+    [ScriptVisible]
     public void SetFlip(bool flip, float dur)
     {
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, flip ? -MathF.PI : 0f);

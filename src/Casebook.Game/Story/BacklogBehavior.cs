@@ -19,10 +19,14 @@ public sealed class BacklogBehavior : BaseDialogBehavior
         StartRoutine(ShowNewest());
     }
 
-    /// <summary>A frame later, once the content has its size: the newest lines at the bottom in view.</summary>
+    /// <summary>
+    /// A frame later the newest lines at the bottom in view. The layout runs first, so that the content has the
+    /// height of the whole text when the view moves: scrolled before it, the bottom would be that of a shorter text.
+    /// </summary>
     private IEnumerator ShowNewest()
     {
         yield return null;
+        Canvas.ForceUpdateCanvases();
         if (slider is { } s && s.GameObject.ActiveSelf) s.Value = 0;
         if (scrollRect is { } view) view.VerticalNormalizedPosition = 0;
     }

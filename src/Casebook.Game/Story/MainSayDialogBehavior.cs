@@ -3,6 +3,7 @@ using System.Numerics;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Core;
 using Casebook.Engine.Scenes;
+using Casebook.Engine.Scripting;
 using Casebook.Engine.Tweens;
 using Casebook.Engine.Writing;
 
@@ -12,6 +13,7 @@ namespace Casebook.Game.Story;
 /// The story's main say dialog "MainSayDialog": its name plate swings in and out with the speaker's name, and three
 /// decorative gears turn fast while a line types and slowly, with the pointer swinging, while it waits.
 /// </summary>
+[ScriptVisible]
 public class MainSayDialogBehavior : MySayDialog, IWriterListener
 {
     [ContentField] protected RectTransform? gear0;

@@ -2,6 +2,7 @@ using System.Collections;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Core;
 using Casebook.Engine.Scenes;
+using Casebook.Engine.Scripting;
 using Casebook.Engine.UI;
 using Casebook.Engine.Writing;
 using Casebook.Game.Core;
@@ -15,6 +16,7 @@ namespace Casebook.Game.Story;
 /// the writer's message, flash, shake and audio tags and the dialog input's rules are the game's own. All say
 /// dialogs of a scene live under the say-dialog root; the object's name is the dialog's name.
 /// </summary>
+[ScriptVisible]
 public class MySayDialog : Component
 {
     public const string MainSayDialogName = "MainSayDialog";
@@ -38,6 +40,7 @@ public class MySayDialog : Component
     protected Image? ClickAreaImage;
     protected StringSubstituter? stringSubstituter;
     protected AnimationCharacter? speaker;
+    private float? storyLeftBesidePortrait;
 
     /// <summary>Every say dialog that exists, in the order they were made.</summary>
     public static IReadOnlyList<MySayDialog> ActiveSayDialogs
@@ -63,12 +66,14 @@ public class MySayDialog : Component
     private StoryCast Cast => GameSession.For(World).Cast;
 
     /// <summary>The speaker this dialog was last given (<see cref="SetCharacter"/>), or none; other dialogs' lines leave it.</summary>
+    [ScriptVisible]
     public AnimationCharacter? Speaker => speaker is { IsAlive: true } ? speaker : null;
 
     public virtual RichText? StoryText => storyText;
     public virtual Image? CharacterImage => characterImage;
 
     /// <summary>Whether the dialog fades out once its line is written.</summary>
+    [ScriptVisible]
     public virtual bool FadeWhenDone
     {
         get => fadeWhenDone;
@@ -174,12 +179,14 @@ public class MySayDialog : Component
         if (storyText is not null) storyText.Text = "";
     }
 
+    [ScriptVisible]
     public virtual void SetActive(bool state) => GameObject.SetActive(state);
 
     /// <summary>
     /// Makes the character the speaker. When the speaker changes, every stage that dims brings the speaker forward
     /// and undimmed and dims the others (all of them without a speaker). Shows the small portrait, or hides it without one.
     /// </summary>
+    [ScriptVisible]
     public virtual void SetCharacter(AnimationCharacter? character, string? smallPortrait)
     {
         var cast = Cast;
@@ -200,16 +207,32 @@ public class MySayDialog : Component
             }
         }
         if (portrait is null) return;
-        if (smallPortrait is null || character is null)
+        var shown = smallPortrait is not null && character is not null;
+        PlaceStoryText(shown);
+        if (!shown)
         {
             portrait.GameObject.SetActive(false);
             return;
         }
         portrait.GameObject.SetActive(true);
-        portrait.Sprite = Utils.LoadSprite(string.Format(PortraitPathFormat, character.Name, smallPortrait));
+        portrait.Sprite = Utils.LoadSprite(string.Format(PortraitPathFormat, character!.Name, smallPortrait));
+    }
+
+    /// <summary>
+    /// The text stands beside the portrait where the template puts it; without a portrait it starts where the
+    /// portrait would, at the box's left margin. Only for a text and a portrait on the same parent and anchored alike.
+    /// </summary>
+    private void PlaceStoryText(bool besidePortrait)
+    {
+        if (storyText?.RectTransform is not { } text || portrait?.RectTransform is not { } face) return;
+        if (!ReferenceEquals(text.Parent, face.Parent) || text.AnchorMin.X != face.AnchorMin.X) return;
+        storyLeftBesidePortrait ??= text.OffsetMin.X;
+        var left = besidePortrait ? storyLeftBesidePortrait.Value : face.OffsetMin.X;
+        if (text.OffsetMin.X != left) text.OffsetMin = new System.Numerics.Vector2(left, text.OffsetMin.Y);
     }
 
     /// <summary>Shows the name with its <c>{$key}</c> tokens put in (<see cref="SayDialogSubstitutions"/>); the colour is not used.</summary>
+    [ScriptVisible]
     public virtual void SetCharacterName(string? name, Color color)
     {
         if (nameText is null) return;
@@ -218,6 +241,7 @@ public class MySayDialog : Component
     }
 
     /// <summary>Starts the line on this dialog without waiting for it.</summary>
+    [ScriptVisible]
     public virtual void Say(string text, bool clearPrevious, bool waitForInput, bool fadeWhenDone, bool stopVoiceover,
         bool waitForVO, string? voiceOverClip, Action? onComplete)
     {
@@ -228,6 +252,7 @@ public class MySayDialog : Component
     }
 
     /// <summary>The line's routine: a script waits on it until the line is over.</summary>
+    [ScriptVisible]
     public virtual IEnumerator DoSay(string text, bool clearPrevious, bool waitForInput, bool fadeWhenDone, bool stopVoiceover,
         bool waitForVO, string? voiceOverClip, Action? onComplete)
     {
@@ -290,6 +315,7 @@ public class MySayDialog : Component
     }
 
     /// <summary>Ends the line at once and lets the dialog fade out.</summary>
+    [ScriptVisible]
     public virtual void Stop()
     {
         fadeWhenDone = true;
@@ -297,6 +323,7 @@ public class MySayDialog : Component
     }
 
     /// <summary>Empties the text and stops every routine running on the dialog.</summary>
+    [ScriptVisible]
     public virtual void Clear()
     {
         ClearStoryText();

@@ -1,6 +1,7 @@
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Scenes;
+using Casebook.Engine.Scripting;
 using Casebook.Engine.Tweens;
 using Casebook.Engine.UI;
 using Casebook.Game.Core;
@@ -18,6 +19,7 @@ namespace Casebook.Game.Story;
 /// Children: "Characters" (the characters' parent), "Cluds" (clue pictures), optionally "Positions" (named
 /// positions, "default" among them), and a background holder below it.
 /// </summary>
+[ScriptVisible]
 public partial class Stage : Component, IStageLayout
 {
     public const string CharactersName = "Characters";
@@ -108,6 +110,7 @@ public partial class Stage : Component, IStageLayout
     /// Makes the character from "Prefabs/Characters/" + path under "Characters", binds it into "skey" under its key
     /// (a second character of the same key takes the key over) and returns it hidden; none when there is no template.
     /// </summary>
+    [ScriptVisible]
     public AnimationCharacter? AddCharacter(string path)
     {
         var copy = Utils.LoadPrefabsAndCopy(CharacterTemplateFolder + path, CharactersRoot ?? Transform);
@@ -145,6 +148,7 @@ public partial class Stage : Component, IStageLayout
     /// Shows a character with a portrait, fading it in when it was hidden, placed at fromPosition and sliding to
     /// toPosition (either may be empty: from the last position, or "default"; to where it comes from).
     /// </summary>
+    [ScriptVisible]
     public virtual void Show(AnimationCharacter character, string portrait, string fromPosition, string toPosition)
     {
         if (character is null) return;
@@ -201,6 +205,7 @@ public partial class Stage : Component, IStageLayout
     }
 
     /// <summary>Fades a shown character out and deactivates it; nothing for one that is not shown.</summary>
+    [ScriptVisible]
     public virtual void Hide(AnimationCharacter character)
     {
         if (character is null || character.State.DType != DisplayType.Show) return;
@@ -225,6 +230,7 @@ public partial class Stage : Component, IStageLayout
     }
 
     /// <summary>Hides the character of every child of "Characters", in child order.</summary>
+    [ScriptVisible]
     public virtual void HideAll()
     {
         if (CharactersRoot is not { } root) return;
@@ -233,6 +239,7 @@ public partial class Stage : Component, IStageLayout
     }
 
     /// <summary>Dims a character to the dim colour or brings it back to white (alpha included); nothing when already so.</summary>
+    [ScriptVisible]
     public virtual void SetDimmed(AnimationCharacter character, bool dimmedState)
     {
         if (character is null || character.State.Dimmed == dimmedState) return;
@@ -246,13 +253,16 @@ public partial class Stage : Component, IStageLayout
     }
 
     /// <summary>Deactivates "Characters" (the phone does while it is open).</summary>
+    [ScriptVisible]
     public void HideAllCharacterTemporary() => CharactersRoot?.GameObject.SetActive(false);
 
+    [ScriptVisible]
     public void ResumeAllCharacter() => CharactersRoot?.GameObject.SetActive(true);
 
     // ---- background ----
 
     /// <summary>Sets the background by key and raises <see cref="OnBackgroundChanged"/>.</summary>
+    [ScriptVisible]
     public void SetBG(string path)
     {
         backgroundBH?.SetBG(path);
@@ -263,6 +273,7 @@ public partial class Stage : Component, IStageLayout
     /// The current background key: the background object's name, or for the static picture the name of the
     /// sprite it shows; empty without a background.
     /// </summary>
+    [ScriptVisible(ReadOnly = true)]
     public string BG
     {
         get
@@ -273,6 +284,7 @@ public partial class Stage : Component, IStageLayout
         }
     }
 
+    [ScriptVisible]
     public void SetBGColor(Color color)
     {
         backgroudColor = color;
@@ -280,13 +292,16 @@ public partial class Stage : Component, IStageLayout
     }
 
     /// <summary>Tints the background with the dim colour (or white) times the colour last set, at once.</summary>
+    [ScriptVisible]
     public void DimBG(bool enable) => backgroundBH?.SetColor((enable ? DimColor : Color.White) * backgroudColor);
 
     // ---- clue pictures ----
 
     /// <summary>A clue picture shown over a stage position, one of the confrontation's picture cards.</summary>
+    [ScriptVisible]
     public void ShowCludImage(string key, string position) => Session.Seams.Confrontation.ShowStageCluePicture(this, key, position);
 
+    [ScriptVisible]
     public void HideCludImage(string key) => Session.Seams.Confrontation.HideStageCluePicture(this, key);
 
     // ---- layout snapshot ----

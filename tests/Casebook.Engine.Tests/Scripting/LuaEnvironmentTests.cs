@@ -112,14 +112,16 @@ public class LuaEnvironmentTests
             stage:Show(3)
             stage.Title = "yard"
             local dotOk, dotErr = pcall(stage.Show, 3)
-            return stage.Title, stage.Shown, stage.Missing, dotOk, dotErr
+            local missingOk, missingErr = pcall(function() return stage.Missing end)
+            return stage.Title, stage.Shown, missingOk, missingErr, dotOk, dotErr
             """, "@t");
         Assert.Equal("yard", r[0].ToString());
         Assert.Equal(5, r[1].Read<double>());
-        Assert.Equal(LuaValueType.Nil, r[2].Type);
+        Assert.False(r[2].ToBoolean());
+        Assert.Equal("t:5: Stagey has no member 'Missing'", r[3].ToString());
         Assert.Equal(5, stage.Shown);
-        Assert.False(r[3].ToBoolean());
-        Assert.Contains("obj:Show", r[4].ToString());
+        Assert.False(r[4].ToBoolean());
+        Assert.Contains("obj:Show", r[5].ToString());
         Assert.Equal(host.ToLua(stage), host.ToLua(stage));
     }
 

@@ -20,11 +20,13 @@ public static class TestApi
     public static void Boom() => throw new InvalidOperationException("host failure");
 }
 
+[ScriptVisible]
 public sealed class Stagey
 {
-    public string Title { get; set; } = "";
-    public int Shown;
-    public void Show(int n) => Shown += n;
+    [ScriptVisible] public string Title { get; set; } = "";
+    [ScriptVisible] public int Shown;
+    [ScriptVisible] public void Show(int n) => Shown += n;
+    public string Secret { get; set; } = "hidden";
 }
 
 /// <summary>A host routine that lasts n frames and answers with the frame count.</summary>
@@ -61,6 +63,7 @@ internal static class Env
         var world = new World();
         var env = new GameObject(world, "LuaEnv").AddComponent<LuaEnvironment>();
         env.Scripts = new DictScripts(modules ?? new());
+        env.Expose([typeof(Stagey)]);
         env.Init().PublishStatic("api", typeof(TestApi));
         TestApi.Calls.Clear();
         return (world, env);

@@ -460,4 +460,32 @@ public class DialogMenuTests
         Assert.Equal(0f, window.GetComponentInChildren<ScrollRect>()!.VerticalNormalizedPosition, 2);
         Assert.Equal(2, ModuleDialogBehavior.GetStackDepth("CommonUI"));
     }
+
+    [Fact]
+    public void A_long_chapter_s_backlog_opens_on_its_newest_line_with_the_whole_text_laid_out()
+    {
+        using var rig = new StoryRig();
+        rig.Step(2);
+        var chapter = rig.Controller.PData!.CurrentChapterInfo!;
+        // the chapter keeps its newest fifty lines: far more than the window shows
+        for (var i = 0; i < 60; i++)
+            chapter.AddLog(i % 3 == 0 ? "Narration" : "Hoshi", (9101001 + i % 35).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Say(rig, "One more line.");
+        rig.StepUntil(() => Writer(rig).IsWaitingForInput);
+        var log = Bar(rig).LogButton!.GameObject;
+        var canvas = log.GetComponentInParent<Canvas>()!;
+        rig.Click(canvas.ScreenRectOf(log.RectTransform!).Center);
+        rig.Step(3);
+
+        var window = rig.World.FindFirst<BacklogBehavior>() ?? throw new Xunit.Sdk.XunitException("no backlog window");
+        var view = window.GetComponentInChildren<ScrollRect>()!;
+        var content = canvas.ScreenRectOf(view.Content!);
+        var viewport = canvas.ScreenRectOf(view.Viewport!);
+        Assert.True(content.Height >= window.backlogText!.PreferredHeight * window.Transform.LocalScale.Y - 1,
+            $"content {content.Height} px high for a text of {window.backlogText.PreferredHeight} px");
+        Assert.True(content.Height > 3 * viewport.Height, $"content {content.Height} px in a view of {viewport.Height} px");
+        Assert.Equal(viewport.YMax, content.YMax, 1f);   // screen y runs down: the content's bottom edge is the view's
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 2);
+        Assert.Equal(0f, window.GetComponentInChildren<Slider>()!.Value, 2);
+    }
 }

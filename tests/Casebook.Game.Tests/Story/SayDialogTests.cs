@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Casebook.Engine.Audio;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
@@ -93,6 +94,80 @@ public class SayDialogTests
         rig.Main.SetCharacter(hoshi, null);
         Assert.False(matsuda.State.Dimmed);
         Assert.Equal(Color.White, matsuda.GetColor());
+    }
+
+    [Fact]
+    public void Narration_starts_at_the_box_s_left_margin_and_a_line_with_a_portrait_beside_it()
+    {
+        using var rig = new StoryRig();
+        var hoshi = rig.Shown("Hoshi", "left");
+        var main = rig.Main;
+        var canvas = main.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
+        Rect Place(string path) => canvas.ScreenRectOf((Engine.Core.RectTransform)main.Transform.Find(path)!);
+        var face = Place("Frame/Portrait");
+
+        main.SetCharacter(hoshi, "smile");
+        var beside = Place("Frame/Story");
+        Assert.True(beside.X >= face.XMax, $"text at {beside.X}, portrait up to {face.XMax}");
+
+        foreach (var (speaker, code) in new[] { (null, null), (hoshi, (string?)null), (null, "smile") })
+        {
+            main.SetCharacter(speaker, code);
+            var alone = Place("Frame/Story");
+            Assert.Equal(face.X, alone.X, 0.5f);
+            Assert.Equal(beside.XMax, alone.XMax, 0.5f);   // the right edge stays clear of the gears
+        }
+
+        main.SetCharacter(hoshi, "think");
+        Assert.Equal(beside.X, Place("Frame/Story").X, 0.5f);
+    }
+
+    [Fact]
+    public void The_story_screen_s_controls_lie_clear_of_each_other_and_of_the_say_box()
+    {
+        using var rig = new StoryRig();
+        var chapter = rig.Controller.PData!.CurrentChapterInfo!;
+        chapter.CurrentHintString = "H1";
+        chapter.CurrentGameMode = "Investigation";   // every button of the in-game menu shows
+        Say(rig, rig.Main, "A line.");
+        rig.Step(60);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var menu = rig.World.FindFirst<CommonMenuBehavior>() ?? throw new InvalidOperationException("no in-game menu");
+        var canvas = menu.GameObject.GetComponentInParent<Engine.UI.Canvas>()!;
+        Rect Place(Engine.Core.Transform root, string path) =>
+            canvas.ScreenRectOf((Engine.Core.RectTransform)(root.Find(path) ?? throw new InvalidOperationException("no " + path)));
+        static Rect Union(IEnumerable<Rect> rects) =>
+            rects.Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+        var column = new[] { "Clud", "Phone", "Config", "Scan", "Hint" }.Select(b => Place(menu.Transform, "RightGroup/" + b)).ToList();
+        var row = new[] { "Move", "Talk" }.Select(b => Place(menu.Transform, "TopGroup/" + b)).ToList();
+        var badge = Place(menu.Transform, "RightGroup/Scan/Button/FreeHint");
+
+        // the column with the badge on its scan button, the row, the bar and the box: at least 20 px apart, so that
+        // none reads as part of another (the bar stands on the box by design)
+        var parts = new Dictionary<string, Rect>
+        {
+            ["say box"] = Place(rig.Main.Transform, "Frame"),
+            ["dialogue bar"] = Place(rig.Main.Transform, "DialogMenu"),
+            ["right column"] = Union(column.Append(badge)),
+            ["top row"] = Union(row),
+        };
+        foreach (var (name, place) in parts)
+            Assert.True(place is { X: >= 0, Y: >= 0, XMax: <= 1280, YMax: <= 720 }, $"{name} at {place} is off the screen");
+        const float Gap = 20;
+        var names = parts.Keys.ToList();
+        for (var i = 0; i < names.Count; i++)
+            for (var j = i + 1; j < names.Count; j++)
+            {
+                if ((names[i], names[j]) == ("say box", "dialogue bar")) continue;
+                var (a, b) = (parts[names[i]], parts[names[j]]);
+                var near = a.X < b.XMax + Gap && b.X < a.XMax + Gap && a.Y < b.YMax + Gap && b.Y < a.YMax + Gap;
+                Assert.False(near, $"{names[i]} {a} is within {Gap} px of {names[j]} {b}");
+            }
+        // inside the column and the row the buttons do not touch, and the badge lies on the scan button alone
+        foreach (var group in new[] { column, row })
+            for (var i = 1; i < group.Count; i++)
+                Assert.True(group[i].Y >= group[i - 1].YMax || group[i].X >= group[i - 1].XMax, $"{group[i]} touches {group[i - 1]}");
+        Assert.All(column.Where((_, i) => i != 3), b => Assert.False(b.Overlaps(badge), $"the badge {badge} lies on {b}"));
     }
 
     [Fact]

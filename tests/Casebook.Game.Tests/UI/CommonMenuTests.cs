@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Casebook.Engine.Core;
 using Casebook.Engine.Routines;
+using Casebook.Engine.UI;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
 
@@ -59,6 +61,48 @@ public class CommonMenuTests
         m.Chapter.CurrentGameMode = mode;
         m.Settle();
         Assert.Equal(shown, m.ShownButtons());
+    }
+
+    private static readonly string[] Slots =
+        ["RightGroup/Clud", "RightGroup/Phone", "RightGroup/Config", "RightGroup/Hint", "RightGroup/Scan", "TopGroup/Move", "TopGroup/Talk"];
+
+    /// <summary>Where each shown button is on the screen, once the canvases have laid themselves out.</summary>
+    private static Dictionary<string, Rect> ShownPlaces(MenuRig m)
+    {
+        Canvas.ForceUpdateCanvases();
+        var canvas = m.Menu.GameObject.GetComponentInParent<Canvas>()!;
+        return Slots.Where(m.Shown).ToDictionary(p => p, p => canvas.ScreenRectOf(m.Holder(p).RectTransform!));
+    }
+
+    [Theory]
+    [InlineData("Dialog", "lock Phone")]
+    [InlineData("Dialog", "hide Phone")]        // as the choice menu does while it is open
+    [InlineData("Investigation", "lock Clud")]
+    [InlineData("Investigation", "lock Config")]
+    [InlineData("Investigation", "lock Move")]
+    [InlineData("Investigation", "lock Talk")]
+    [InlineData("Investigation", "lock Hint")]
+    [InlineData("Investigation", "no hint")]
+    public void A_button_hidden_or_locked_leaves_its_slot_and_the_others_stay_where_they_were(string mode, string change)
+    {
+        using var m = new MenuRig(mode);
+        m.Chapter.CurrentHintString = "H1";
+        m.Menu.Show(true);
+        m.Settle();
+        var before = ShownPlaces(m);
+        var (verb, name) = (change.Split(' ')[0], change.Split(' ')[1]);
+        switch (verb)
+        {
+            case "lock": m.Menu.LockButton(name, true); break;
+            case "hide": m.Menu.ShowPhoneButton(false); break;
+            default: m.Chapter.CurrentHintString = ""; m.Menu.Show(true); break;
+        }
+        m.Settle();
+        var after = ShownPlaces(m);
+        Assert.True(after.Count < before.Count, $"{change} hid nothing");
+        foreach (var (path, place) in after)
+            Assert.True(before.TryGetValue(path, out var was) && Vector2.Distance(was.Center, place.Center) < 0.5f,
+                $"{path} moved from {was} to {place} when {change}");
     }
 
     [Theory]
