@@ -17,7 +17,12 @@ public sealed class SubsystemSeams
             .OrderBy(t => t.FullName, StringComparer.Ordinal)
             .ToArray());
 
-    public SubsystemSeams(GameSession session)
+    public SubsystemSeams(GameSession session) : this(session, marked.Value)
+    {
+    }
+
+    /// <summary>The defaults, then the given subsystems in order.</summary>
+    public SubsystemSeams(GameSession session, IEnumerable<Type> subsystems)
     {
         var defaults = new NotAvailableYet(session);
         Investigation = defaults;
@@ -26,7 +31,7 @@ public sealed class SubsystemSeams
         Phone = defaults;
         Shell = defaults;
         Tokens = defaults;
-        foreach (var type in marked.Value) Register(type, session);
+        foreach (var type in subsystems) Register(type, session);
     }
 
     public IInvestigation Investigation { get; set; }

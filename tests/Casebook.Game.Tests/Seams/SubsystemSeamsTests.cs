@@ -132,7 +132,7 @@ public class SubsystemSeamsTests
     public void Each_slot_starts_with_the_default_and_a_subsystem_takes_the_slots_of_the_seams_it_implements()
     {
         using var rig = new GameRig();
-        var seams = new SubsystemSeams(rig.Controller.Session);
+        var seams = new SubsystemSeams(rig.Controller.Session, []);
         Assert.All(new object[] { seams.Investigation, seams.Confrontation, seams.EscapeRooms, seams.Phone, seams.Shell, seams.Tokens },
             s => Assert.IsType<NotAvailableYet>(s));
 
@@ -149,10 +149,17 @@ public class SubsystemSeamsTests
     {
         using var rig = new GameRig();
         using var log = Log.Capture();
-        var seams = new SubsystemSeams(rig.Controller.Session);
+        var seams = new SubsystemSeams(rig.Controller.Session, []);
         seams.Register(typeof(BrokenShell), rig.Controller.Session);
         Assert.IsType<NotAvailableYet>(seams.Shell);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("BrokenShell could not be made: no disk", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_game_s_subsystems_take_their_slots_in_every_session()
+    {
+        using var rig = new GameRig();
+        Assert.IsType<Casebook.Game.Investigation.InvestigationScreens>(rig.Controller.Session.Seams.Investigation);
     }
 
     [Fact]
@@ -160,7 +167,7 @@ public class SubsystemSeamsTests
     {
         using var rig = new GameRig();
         rig.Controller.TData.CurrentReturn = "an older answer";
-        var wait = rig.Controller.StartRoutine(rig.Controller.Session.Seams.Investigation.PickClue());
+        var wait = rig.Controller.StartRoutine(new NotAvailableYet(rig.Controller.Session).PickClue());
         rig.Step();
         Assert.True(wait.IsDone);
         Assert.Null(rig.Controller.TData.CurrentReturn);
