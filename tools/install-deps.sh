@@ -1,19 +1,27 @@
 #!/usr/bin/env bash
-# Installs the system packages the window needs (X11 and Mesa's software OpenGL), and with --ci also
-# Xvfb and python3 for the windowed smoke run. Debian and Ubuntu only; packages already there are left
-# alone, and without root the command that installs the missing ones is printed and the script fails.
+# Installs the system packages the window needs (X11 and Mesa's software OpenGL); with --xvfb also Xvfb, the
+# virtual display for machines without one, and with --ci Xvfb and python3 for the windowed smoke run. Debian and
+# Ubuntu only; packages already there are left alone, and without root the command that installs the missing ones
+# is printed and the script fails.
 set -euo pipefail
 
 packages=(libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1)
-if [[ "${1:-}" == "--ci" ]]; then
-  packages+=(xvfb xauth)
-  command -v python3 >/dev/null || packages+=(python3)
-fi
+for arg in "$@"; do
+  case "$arg" in
+    --xvfb) packages+=(xvfb xauth) ;;
+    --ci)
+      packages+=(xvfb xauth)
+      command -v python3 >/dev/null || packages+=(python3)
+      ;;
+    *) echo "usage: tools/install-deps.sh [--xvfb] [--ci]" >&2; exit 2 ;;
+  esac
+done
 
 command -v dpkg-query >/dev/null || exit 0   # not a Debian system: nothing to check
 
 missing=()
 for p in "${packages[@]}"; do
+  [[ " ${missing[*]} " == *" $p "* ]] && continue
   [[ "$(dpkg-query -W -f='${db:Status-Status}' "$p" 2>/dev/null || true)" == "installed" ]] || missing+=("$p")
 done
 (( ${#missing[@]} == 0 )) && exit 0

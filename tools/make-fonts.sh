@@ -1,26 +1,29 @@
 #!/usr/bin/env bash
 # Rebuilds content/Fonts/: one Noto Sans CJK face per language (SC, TC, JP; Regular and Bold), cut down to the
-# national character sets the game's texts use, plus Latin, punctuation, kana and full-width forms.
-# Needs Debian's fonts-noto-cjk and python3-fonttools (installed when missing). Run from anywhere.
+# national character sets the game's texts use, plus Latin, punctuation, kana and full-width forms; and Noto Sans
+# (Regular and Bold) cut down to Latin and general punctuation, for English, whose quotes, apostrophes and
+# ellipsis are proportional there (the CJK faces draw some of them one em wide). A rerun gives the same bytes.
+# Needs Debian's fonts-noto-cjk, fonts-noto-core and python3-fonttools (installed when missing). Run from anywhere.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 src=/usr/share/fonts/opentype/noto
+latin=/usr/share/fonts/truetype/noto
 out="$root/content/Fonts"
 py=/usr/bin/python3
 
-if [ ! -f "$src/NotoSansCJK-Regular.ttc" ] || ! "$py" -c 'import fontTools' 2>/dev/null; then
+if [ ! -f "$src/NotoSansCJK-Regular.ttc" ] || [ ! -f "$latin/NotoSans-Regular.ttf" ] || ! "$py" -c 'import fontTools' 2>/dev/null; then
     apt-get update
-    apt-get install -y fonts-noto-cjk python3-fonttools
+    apt-get install -y fonts-noto-cjk fonts-noto-core python3-fonttools
 fi
 
 mkdir -p "$out"
-"$py" - "$src" "$out" <<'PY'
+"$py" - "$src" "$latin" "$out" <<'PY'
 import io, sys
 from fontTools.ttLib import TTCollection, TTFont
 from fontTools import subset
 
-src, out = sys.argv[1], sys.argv[2]
+src, latin, out = sys.argv[1], sys.argv[2], sys.argv[3]
 
 def ranges(*pairs):
     s = set()
@@ -52,6 +55,19 @@ jisx0208 = double_byte("euc_jp", range(0xA1, 0xFF), range(0xA1, 0xFF))
 
 faces = {"sc": gb2312, "tc": big5, "jp": jisx0208}
 
+def options():
+    o = subset.Options()
+    # The engine draws glyph by glyph from the character map without shaping or kerning, and never vertically:
+    # the layout tables (whose regional forms would double the CJK glyph count) and vertical metrics are dropped.
+    o.layout_features = []
+    o.drop_tables += ["GSUB", "GPOS", "GDEF", "vhea", "vmtx", "VORG"]
+    o.name_IDs = ["*"]
+    o.name_languages = ["*"]
+    o.hinting = False
+    o.notdef_outline = True
+    o.glyph_names = False
+    return o
+
 for weight in ("Regular", "Bold"):
     # Saving would stamp 'head.modified' with the current time; keeping the source face's own dates makes a
     # rerun give the same bytes.
@@ -64,26 +80,28 @@ for weight in ("Regular", "Bold"):
         by_name[name].save(single)
         single.seek(0)
         font = TTFont(single, recalcTimestamp=False)
-        options = subset.Options()
-        # The engine draws glyph by glyph from the character map without shaping, and never vertically: the
-        # layout tables (whose regional forms would double the glyph count) and vertical metrics are dropped.
-        options.layout_features = []
-        options.drop_tables += ["GSUB", "GPOS", "GDEF", "vhea", "vmtx", "VORG"]
-        options.name_IDs = ["*"]
-        options.name_languages = ["*"]
-        options.hinting = False
-        options.notdef_outline = True
-        options.glyph_names = False
-        sub = subset.Subsetter(options)
+        sub = subset.Subsetter(options())
         sub.populate(unicodes=sorted(common | chars))
         sub.subset(font)
         path = f"{out}/{name}.otf"
         font.save(path)
         print(f"{path}: {len(common | chars)} code points")
+
+# English: ASCII, Latin-1, Latin Extended-A, general punctuation, the euro and trade mark signs. Anything else
+# (a Chinese or Japanese name) comes from the CJK faces through the fallback order of fonts.json.
+western = ranges((0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x2000, 0x206F), (0x20AC, 0x20AC), (0x2122, 0x2122))
+for weight in ("Regular", "Bold"):
+    font = TTFont(f"{latin}/NotoSans-{weight}.ttf", recalcTimestamp=False)
+    sub = subset.Subsetter(options())
+    sub.populate(unicodes=sorted(western))
+    sub.subset(font)
+    path = f"{out}/NotoSans-{weight}.ttf"
+    font.save(path)
+    print(f"{path}: {len(font.getBestCmap())} code points")
 PY
 
-# The faces are under the SIL Open Font License 1.1; its text ships beside them.
+# All the faces are under the SIL Open Font License 1.1; its text ships beside them, after their copyright lines.
 awk 'prev == "" && /^License: SIL-1.1/{on=1; next} {prev = $0} on && /^License:/{exit} on {sub(/^ /, ""); if ($0 == ".") $0 = ""; print}' \
     /usr/share/doc/fonts-noto-cjk/copyright > "$out/OFL.txt"
-sed -i '1i Noto Sans CJK: Copyright 2010-2012 Google Corporation (subset for this game from Debian'"'"'s fonts-noto-cjk).\n' "$out/OFL.txt"
+sed -i '1i Noto Sans CJK: Copyright 2010-2012 Google Corporation (subset for this game from Debian'"'"'s fonts-noto-cjk).\nNoto Sans: Copyright 2010, 2012-2020 Google Inc., 2015-2020 Google LLC (subset for this game from Debian'"'"'s fonts-noto-core).\n' "$out/OFL.txt"
 ls -l "$out"

@@ -12,17 +12,21 @@ namespace Casebook.Desktop.Hosting;
 
 /// <summary>
 /// The game-independent run: makes the world on a backend, registers the engine's frame systems, loads the
-/// first scene, steps frames (fixed 1/60 s headless; real time, paced to the target rate, in a window), saves
-/// the screenshot, and quits normally so pause and quit callbacks run.
+/// first scene, steps frames, saves the screenshot, and quits normally so pause and quit callbacks run. Game time
+/// steps by a fixed 1/60 s a frame headless and in a replay (so a replay gives the same frames in a window as
+/// without one), and by the real time between frames in a window played by hand; a window is paced to the
+/// target rate either way.
 /// </summary>
 public sealed class GameHost
 {
     public const string FirstScene = "Init";
+    /// <summary>The game time of one frame headless and in a replay.</summary>
     public const float HeadlessStep = 1f / 60f;
 
     private readonly LaunchOptions options;
     private readonly IBackend backend;
     private readonly Func<FramePacer> pacerFactory;
+    private readonly bool fixedStep;
 
     /// <param name="assets">The content's asset store: published in the world and, unless <paramref name="scenes"/> is given, its scene source.</param>
     /// <param name="scenes">Where scenes come from when not the asset store (tests).</param>
@@ -32,6 +36,7 @@ public sealed class GameHost
         this.options = options;
         this.backend = backend;
         pacerFactory = pacer ?? FramePacer.Real;
+        fixedStep = backend.IsHeadless || replay is not null;
 
         World = new World();
         World.Services.Set(folders);
@@ -77,7 +82,7 @@ public sealed class GameHost
             while (!backend.Window.CloseRequested && (options.LastFrame is not { } end || FramesRun < end))
             {
                 float delta;
-                if (pacer is null) delta = HeadlessStep;
+                if (fixedStep) delta = HeadlessStep;
                 else
                 {
                     var t = clock.Elapsed.TotalSeconds;

@@ -6,9 +6,9 @@ namespace Casebook.Engine.Text;
 /// <summary>
 /// The game's fonts by name: a face (with its bold file when shipped) per font name, names for the languages
 /// ("ZHCN", "zh-Hans", "JP", ...) pointing at them, and a fallback order in which a character missing from the
-/// asked-for face is looked up in the others. A character that no face has is drawn as the face's missing-glyph
-/// box, and logged once per code point. Names are case-insensitive. Main thread only (a worker may load and
-/// warm it up before handing it over).
+/// asked-for face is looked up in the others (after the faces that face names as its own fallback, if any). A
+/// character that no face has is drawn as the face's missing-glyph box, and logged once per code point. Names are
+/// case-insensitive. Main thread only (a worker may load and warm it up before handing it over).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -27,9 +27,9 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// Loads the faces a font folder's <c>fonts.json</c> lists:
-    /// <c>{ "faces": { "sc": { "regular": "A.otf", "bold": "B.otf" } }, "names": { "ZHCN": "sc" },
-    /// "fallback": ["sc", "tc"], "default": "sc" }</c>. A face file that is missing or unreadable is logged as an
-    /// error and left out.
+    /// <c>{ "faces": { "sc": { "regular": "A.otf", "bold": "B.otf" }, "en": { "regular": "C.ttf", "fallback": ["jp"] } },
+    /// "names": { "ZHCN": "sc" }, "fallback": ["sc", "tc"], "default": "sc" }</c>. A face's own "fallback" is
+    /// searched before the common order. A face file that is missing or unreadable is logged as an error and left out.
     /// </summary>
     public static FontLibrary Load(string folder)
     {
@@ -57,7 +57,8 @@ public sealed class FontLibrary : IDisposable
             {
                 var regular = LoadFace(folder, value?["regular"]?.ToString());
                 if (regular is null) continue;
-                library.AddFace(name, regular, LoadFace(folder, value?["bold"]?.ToString()));
+                var own = value?["fallback"] is JArray first ? first.Select(t => t.ToString()).ToArray() : [];
+                library.AddFace(name, regular, LoadFace(folder, value?["bold"]?.ToString()), own);
             }
         }
         if (index["names"] is JObject names)
@@ -100,10 +101,14 @@ public sealed class FontLibrary : IDisposable
             }
     }
 
-    /// <summary>Adds a face under a font name. It joins the end of the fallback order, and becomes the default when it is the first.</summary>
-    public void AddFace(string name, FontFace regular, FontFace? bold = null)
+    /// <summary>
+    /// Adds a face under a font name. It joins the end of the fallback order, and becomes the default when it is
+    /// the first. <paramref name="ownFallback"/> names the faces (or language names) its missing characters are looked
+    /// for in first, before the common order.
+    /// </summary>
+    public void AddFace(string name, FontFace regular, FontFace? bold = null, IReadOnlyList<string>? ownFallback = null)
     {
-        var set = new FaceSet(name, regular, bold);
+        var set = new FaceSet(name, regular, bold, ownFallback ?? []);
         if (sets.TryGetValue(name, out var old)) fallback.Remove(old);
         sets[name] = set;
         fallback.Add(set);
@@ -146,8 +151,8 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The face and glyph that draw a code point in a font: the font's own face when it has the glyph, else the
-    /// first face of the fallback order that does, else the font's missing-glyph box (logged once per code point).
-    /// Null only for an empty library.
+    /// first of the font's own fallback faces and then of the common fallback order that does, else the font's
+    /// missing-glyph box (logged once per code point). Null only for an empty library.
     /// </summary>
     public ResolvedGlyph? Resolve(string font, int codepoint, bool bold)
     {
@@ -159,7 +164,7 @@ public sealed class FontLibrary : IDisposable
         var glyph = set.Regular.GetGlyph(codepoint);
         if (glyph == 0)
         {
-            foreach (var other in fallback)
+            foreach (var other in set.Fallback.Select(Find).OfType<FaceSet>().Concat(fallback))
             {
                 if (other == set) continue;
                 var g = other.Regular.GetGlyph(codepoint);
@@ -229,11 +234,12 @@ public sealed class FontLibrary : IDisposable
         resolved.Clear();
     }
 
-    /// <summary>A face and its bold file; compared by reference, as the caches key on it.</summary>
-    private sealed class FaceSet(string name, FontFace regular, FontFace? bold)
+    /// <summary>A face, its bold file and its own fallback names; compared by reference, as the caches key on it.</summary>
+    private sealed class FaceSet(string name, FontFace regular, FontFace? bold, IReadOnlyList<string> fallback)
     {
         public string Name { get; } = name;
         public FontFace Regular { get; } = regular;
         public FontFace? Bold { get; } = bold;
+        public IReadOnlyList<string> Fallback { get; } = fallback;
     }
 }

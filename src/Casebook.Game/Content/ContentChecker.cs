@@ -17,7 +17,8 @@ namespace Casebook.Game.Content;
 /// script compiles and fits the resume rules; every row of the content tables (Resources/Tables) reads; every text
 /// id that scenes, templates, scripts and the content tables use is in all four languages (and every id of the text
 /// tables is in all four); the clue, name and contact keys, sounds, pictures, scenarios, scenes and templates that
-/// scripts name exist. Gives one problem per thing wrong.
+/// scripts name exist. Gives one problem per thing wrong, and warnings for what looks wrong but works (punctuation
+/// of another script in a text, <see cref="TextTypography"/>).
 /// </summary>
 public sealed class ContentChecker
 {
@@ -37,25 +38,39 @@ public sealed class ContentChecker
     /// <summary>Without any text table there is nothing to look ids up in: the missing tables are the one problem.</summary>
     private bool checkIds;
 
+    private int sceneCount;
+    private int templateCount;
+    private int scriptCount;
+
     private ContentChecker(AssetStore store)
     {
         this.store = store;
     }
 
-    /// <summary>Checks the pack in <paramref name="content"/> with the overlays laid over it.</summary>
-    public static IReadOnlyList<ContentProblem> Check(string content, IEnumerable<string>? overlays = null)
+    /// <summary>The problems of the pack in <paramref name="content"/> with the overlays laid over it (no warnings).</summary>
+    public static IReadOnlyList<ContentProblem> Check(string content, IEnumerable<string>? overlays = null) =>
+        Review(content, overlays).Problems;
+
+    /// <summary>The problems of the packs of a store (no warnings).</summary>
+    public static IReadOnlyList<ContentProblem> Check(AssetStore store) => Review(store).Problems;
+
+    /// <summary>Checks the pack in <paramref name="content"/> with the overlays laid over it: problems, warnings and what was read.</summary>
+    public static ContentReport Review(string content, IEnumerable<string>? overlays = null)
     {
         using var store = new AssetStore(content, overlays);
-        return Check(store);
+        return Review(store);
     }
 
     /// <summary>Checks the packs of a store; the game's asset kinds (rigs, timelines, sounds, mixers) are taught to it first.</summary>
-    public static IReadOnlyList<ContentProblem> Check(AssetStore store)
+    public static ContentReport Review(AssetStore store)
     {
         RegisterLoaders(store);
         var checker = new ContentChecker(store);
         using (Log.Capture()) checker.Run();
-        return checker.problems;
+        return new ContentReport(
+            checker.problems.Where(p => !p.Warning).ToList(),
+            checker.problems.Where(p => p.Warning).ToList(),
+            checker.sceneCount, checker.templateCount, checker.scriptCount, checker.tables.AllIds.Count());
     }
 
     /// <summary>The loaders the game gives its store; sounds load on a world of the checker's own, whose
@@ -92,10 +107,17 @@ public sealed class ContentChecker
     private void CheckTrees()
     {
         var scenes = new JsonSceneSource(store);
-        foreach (var name in scenes.SceneNames) CheckTree(JsonSceneSource.FileOf(name), () => scenes.Read(name));
+        foreach (var name in scenes.SceneNames)
+        {
+            sceneCount++;
+            CheckTree(JsonSceneSource.FileOf(name), () => scenes.Read(name));
+        }
         foreach (var path in store.ResourcePaths("Prefabs"))
             if (!path.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase) && store.Exists<ObjectTree>(path))
+            {
+                templateCount++;
                 CheckTree($"Resources/{path}.json", () => store.ReadTemplate(path));
+            }
     }
 
     private void CheckTree(string file, Func<ObjectTree> read)
@@ -136,6 +158,7 @@ public sealed class ContentChecker
         foreach (var name in bundle.AssetNames)
         {
             if (!scriptFormats.Contains(bundle.FormatOf(name)) || bundle.LoadRaw(name) is not { } raw) continue;
+            scriptCount++;
             var text = new TextAsset(raw.Name, raw.Bytes).Text;
             if (lua.TryCompile(text, "@" + name, out _, out var error)) scripts.Add((name, raw.Source, new LuaScript(text)));
             else Add(raw.Source, ScriptErrors.LineOf(error ?? "", name), $"does not compile: {ScriptErrors.MessageOf(error ?? "", name)}");

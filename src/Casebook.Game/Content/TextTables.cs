@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Diagnostics;
@@ -8,7 +9,7 @@ namespace Casebook.Game.Content;
 /// <summary>
 /// The four languages' text tables as the game reads them, and what is wrong with their files: a missing table,
 /// a line the reader skips, an id in both tables of a language, a main table whose last line would run into the
-/// phrase table.
+/// phrase table; and, as warnings, punctuation of another script in a text (<see cref="TextTypography"/>).
 /// </summary>
 public sealed class TextTables
 {
@@ -23,7 +24,8 @@ public sealed class TextTables
 
     private TextTables() { }
 
-    /// <summary>Reads the tables of every language; their problems are added to <paramref name="problems"/>.</summary>
+    /// <summary>Reads the tables of every language; their problems are added to <paramref name="problems"/>, and
+    /// their warnings too, one a text line.</summary>
     public static TextTables Load(AssetStore store, List<ContentProblem> problems)
     {
         var t = new TextTables();
@@ -61,6 +63,8 @@ public sealed class TextTables
     {
         var main = Read(bundle, language.ToString(), problems);
         var phrase = Read(bundle, language + "_Phrase", problems);
+        if (main is not null) CheckTypography(main.Value.Source, main.Value.Text, language, problems);
+        if (phrase is not null) CheckTypography(phrase.Value.Source, phrase.Value.Text, language, problems);
         if (main is null) return;
         files[language] = main.Value.Source;
         if (phrase is null) return;
@@ -86,10 +90,26 @@ public sealed class TextTables
         {
             var m = readerWarning.Match(line.Text);
             problems.Add(m.Success
-                ? new ContentProblem(raw.Source, int.Parse(m.Groups["line"].Value, System.Globalization.CultureInfo.InvariantCulture), m.Groups["message"].Value)
+                ? new ContentProblem(raw.Source, int.Parse(m.Groups["line"].Value, CultureInfo.InvariantCulture), m.Groups["message"].Value)
                 : new ContentProblem(raw.Source, null, line.Text));
         }
         return (raw.Source, text, ids);
+    }
+
+    /// <summary>The warnings of each text line of one table file, at its line (the reader's splitting: comments and unreadable lines are skipped).</summary>
+    private static void CheckTypography(string file, string text, LanguageSupported language, List<ContentProblem> problems)
+    {
+        var number = 0;
+        foreach (var line in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n', '\r'))
+        {
+            number++;
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed[0] == '#') continue;
+            var fields = CsvUtils.SmartSplit(trimmed);
+            if (fields.Count < 2 || !int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) continue;
+            foreach (var warning in TextTypography.Warnings(language, fields[1].Replace("\\n", "\n", StringComparison.Ordinal)))
+                problems.Add(new ContentProblem(file, number, $"id {id} {language}: {warning}", Warning: true));
+        }
     }
 
     private static int CountLines(string text) => text.Count(c => c == '\n') + 1;

@@ -222,6 +222,13 @@ public sealed class GlobalBehavior : Component
 
     public void DectiveMindAdded(string text) => TData.CurrentMindString = text;
 
+    /// <summary>Puts a language in force: its text tables, and its font for every label that names none.</summary>
+    public void LoadLanguage(LanguageSupported language)
+    {
+        TransManager.Reset(language);
+        TextEnvironment.For(World).Language = language.ToString();
+    }
+
     // ---- creation ----
 
     protected override void Awake()
@@ -247,7 +254,7 @@ public sealed class GlobalBehavior : Component
         AddNotABDependencyData(() =>
         {
             Log.Info(GSetting.Language.ToString());
-            if (GSetting.Language != LanguageSupported.NotSet) TransManager.Reset(GSetting.Language);
+            if (GSetting.Language != LanguageSupported.NotSet) LoadLanguage(GSetting.Language);
         });
         Time.TargetFrameRate = 60;
         AddNotABDependencyData(() =>

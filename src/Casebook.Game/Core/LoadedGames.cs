@@ -131,7 +131,7 @@ public sealed class LoadedGames
         owner.ClearLuaPersistantData();
         owner.AddNotABDependencyData(() =>
         {
-            if (owner.GSetting.Language != LanguageSupported.NotSet) owner.TransManager.Reset(owner.GSetting.Language);
+            if (owner.GSetting.Language != LanguageSupported.NotSet) owner.LoadLanguage(owner.GSetting.Language);
         });
         Log.Info("All data reset");
     }

@@ -98,8 +98,7 @@ public sealed class ConfigDialogBehavior : BaseDialogBehavior
     {
         if (Controller is not { } controller || controller.GSetting.Language == language) return;
         controller.GSetting.Language = language;
-        controller.TransManager.Reset(language);
-        TextEnvironment.For(World).Language = language.ToString();
+        controller.LoadLanguage(language);
         foreach (var label in World.FindAll<TextLocalizionResponser>(includeInactive: true)) label.Apply();
     }
 

@@ -75,8 +75,7 @@ public sealed class DialogDemoBehavior : Component
     private void UseLanguage(LanguageSupported next)
     {
         language = next;
-        GlobalBehavior.Instance?.TransManager.Reset(next);
-        TextEnvironment.For(World).Language = next.ToString();
+        GlobalBehavior.Instance?.LoadLanguage(next);
         foreach (var label in World.FindAll<TranslatedLabelBehavior>(includeInactive: true)) label.Refresh();
         if (languageButton?.GetComponentInChildren<RichText>() is { } name) name.Text = Text(FirstLanguageNameId + (int)next);
         if (answer is not null) answer.Text = "";

@@ -22,7 +22,9 @@ public sealed class ExampleOverlayCheckTests
     [Fact]
     public void The_example_overlay_is_clean()
     {
-        Assert.Equal((0, ""), Check("examples/overlay-clue"));
+        var (code, output) = Check("examples/overlay-clue");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+ scenes, \d+ templates, \d+ scripts, \d+ texts: no problems\n$", output.ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -43,7 +45,10 @@ public sealed class ExampleOverlayCheckTests
             var (code, output) = Check(copy);
 
             Assert.Equal(1, code);
-            Assert.Equal("Resources/Tables/Contacts.csv:2: phone number '40400040' is not nine digits, row skipped\n", output.ReplaceLineEndings("\n"));
+            var lines = output.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal("Resources/Tables/Contacts.csv:2: phone number '40400040' is not nine digits, row skipped", lines[0]);
+            Assert.Matches(@"^\d+ scenes, \d+ templates, \d+ scripts, \d+ texts: 1 problem$", lines[1]);
+            Assert.Equal(2, lines.Length);
         }
         finally
         {

@@ -44,7 +44,10 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
     [InlineData("ZHTW", "们", "NotoSansCJKsc-Regular")] // simplified only
     [InlineData("ZHCN", "們", "NotoSansCJKtc-Regular")] // traditional only
     [InlineData("ZHCN", "込", "NotoSansCJKjp-Regular")] // a Japanese-made character
-    [InlineData("EN", "们", "NotoSansCJKsc-Regular")]
+    [InlineData("EN", "们", "NotoSansCJKsc-Regular")] // not in English's own fallback (jp): the common order
+    [InlineData("EN", "あ", "NotoSansCJKjp-Regular")] // sc has kana too, but English falls back on jp first
+    [InlineData("EN", "込", "NotoSansCJKjp-Regular")]
+    [InlineData("EN", "「", "NotoSansCJKjp-Regular")]
     public void MissingCharacterComesFromTheFaceThatHasIt(string font, string text, string face)
     {
         using var cap = Log.Capture();
@@ -135,13 +138,63 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
         }
     }
 
-    [Fact]
-    public void EnglishTakesAFaceWithProportionalQuotes()
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("en")]
+    public void EnglishTakesALatinFaceWithProportionalPunctuation(string font)
     {
-        // Chinese faces draw curly quotes one em wide, which would split "don’t" apart.
-        var face = fonts.GetFace("EN")!;
-        Assert.True(face.GetAdvance(0x2019, 100) < 40);
-        Assert.True(face.GetAdvance(0x201C, 100) < 60);
+        // The Chinese faces draw curly quotes one em wide, which would split "don’t" apart, and every CJK face draws
+        // the ellipsis one em wide.
+        var face = fonts.GetFace(font)!;
+        Assert.Equal("NotoSans-Regular", face.Name);
+        foreach (var (c, most) in new[] { ('’', 25), ('“', 40), ('”', 40), ('…', 85) })
+        {
+            var r = fonts.Resolve(font, c, bold: false)!.Value;
+            Assert.Same(face, r.Face);
+            Assert.True(face.GetAdvance(c, 100) < most, $"'{c}' is {face.GetAdvance(c, 100)} wide at size 100");
+        }
+        var bold = fonts.Resolve(font, '“', bold: true)!.Value;
+        Assert.Equal(("NotoSans-Bold", false), (bold.Face.Name, bold.SyntheticBold));
+    }
+
+    [Theory]
+    [InlineData("ZHCN", "NotoSansCJKsc-Regular")]
+    [InlineData("ZHTW", "NotoSansCJKtc-Regular")]
+    public void ChineseKeepsItsFullWidthQuotes(string font, string face)
+    {
+        // Chinese sets “ ” and … one em wide, as its own punctuation; English inside a Chinese line is drawn the same.
+        foreach (var c in "“”…")
+        {
+            var r = fonts.Resolve(font, c, bold: false)!.Value;
+            Assert.Equal(face, r.Face.Name);
+            Assert.Equal(100, r.Face.GetAdvance(c, 100), 1);
+        }
+    }
+
+    [Fact]
+    public void AFacesOwnFallbackIsSearchedBeforeTheCommonOrder()
+    {
+        var dir = Directory.CreateTempSubdirectory("fonts");
+        try
+        {
+            string F(string name) => ContentFonts.File(name).Replace("\\", "/");
+            File.WriteAllText(Path.Combine(dir.FullName, FontLibrary.IndexFile), $$"""
+                { "faces": { "latin": { "regular": "{{F("NotoSans-Regular.ttf")}}", "fallback": ["ja", "nothing"] },
+                             "sc": { "regular": "{{F("NotoSansCJKsc-Regular.otf")}}" },
+                             "jp": { "regular": "{{F("NotoSansCJKjp-Regular.otf")}}" } },
+                  "names": { "ja": "jp" }, "fallback": ["sc", "jp"] }
+                """);
+            using var cap = Log.Capture();
+            using var library = FontLibrary.Load(dir.FullName);
+            Assert.Equal("NotoSansCJKjp-Regular", library.Resolve("latin", 'あ', bold: false)!.Value.Face.Name);
+            Assert.Equal("NotoSansCJKsc-Regular", library.Resolve("latin", '们', bold: false)!.Value.Face.Name);
+            Assert.Equal("NotoSansCJKsc-Regular", library.Resolve("sc", 'あ', bold: false)!.Value.Face.Name);
+            Assert.Empty(cap.Lines);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -76,8 +76,21 @@ public class LanguageSelectionTests
         Assert.Equal("", c.PData.CurrentSenarioKey);
         rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Title" && !c.IsChangingScene);
         Assert.Equal(SaveLoadTests.TableText(language.ToString(), 9901000), c.TransManager.Translate(9901000));
+        // labels that name no language draw with the picked language's face
+        Assert.Equal(language.ToString(), TextEnvironment.For(rig.World).Language);
         // the pick is not written here, only with the next settings write
         Assert.Equal(LanguageSupported.NotSet, new SaveFiles(rig.Data).GameSettingLoad().Language);
+    }
+
+    [Theory]
+    [InlineData(LanguageSupported.JP)]
+    [InlineData(LanguageSupported.EN)]
+    public void A_stored_language_brings_its_tables_and_its_face_at_start(LanguageSupported stored)
+    {
+        using var rig = Rig(stored);
+        foreach (var task in rig.Controller.PendingStartupTasks.ToList()) task();
+        Assert.Equal(SaveLoadTests.TableText(stored.ToString(), 9901000), rig.Controller.TransManager.Translate(9901000));
+        Assert.Equal(stored.ToString(), TextEnvironment.For(rig.World).Language);
     }
 
     [Fact]
