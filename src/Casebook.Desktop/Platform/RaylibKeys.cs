@@ -30,6 +30,7 @@ public static class RaylibKeys
             (KeyboardKey.F1, KeyNames.F1),
             (KeyboardKey.F5, KeyNames.F5),
             (KeyboardKey.F9, KeyNames.F9),
+            (KeyboardKey.Grave, KeyNames.Backquote),
         };
         for (var c = 'A'; c <= 'Z'; c++) list.Add(((KeyboardKey)c, c.ToString()));
         for (var c = '0'; c <= '9'; c++) list.Add(((KeyboardKey)c, c.ToString()));

@@ -21,7 +21,10 @@ public static class KeyNames
     public const string F5 = "F5";
     public const string F9 = "F9";
 
+    /// <summary>The key left of 1 on a US layout, that types "`".</summary>
+    public const string Backquote = "Backquote";
+
     /// <summary>Named keys besides letters and digits (which are named by their upper-case character).</summary>
     public static readonly string[] Named =
-        [Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, LeftControl, LeftShift, F1, F5, F9];
+        [Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End, LeftControl, LeftShift, F1, F5, F9, Backquote];
 }

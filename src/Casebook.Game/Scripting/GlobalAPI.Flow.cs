@@ -16,6 +16,7 @@ public static partial class GlobalAPI
     // ---- flow ----
 
     /// <summary>Goes to the scenario in the scene from its start: the chapter record and the resume line are dropped.</summary>
+    [ConsoleCommand]
     public static void GameNavigate([Names(Kind.Scenario)] string lua, [Names(Kind.Scene)] string scene)
     {
         var controller = Controller;
@@ -28,6 +29,7 @@ public static partial class GlobalAPI
     }
 
     /// <summary>Runs the current scenario again from its start; nothing unless both the scenario and its scene are set.</summary>
+    [ConsoleCommand]
     public static void NewGameStart()
     {
         var controller = Controller;
@@ -58,6 +60,7 @@ public static partial class GlobalAPI
     // ---- saving and the gallery ----
 
     /// <summary>Saves the game in play to the slot, whatever the save switch says.</summary>
+    [ConsoleCommand]
     public static void Save(int slotName)
     {
         var controller = Controller;
@@ -73,6 +76,7 @@ public static partial class GlobalAPI
     }
 
     /// <summary>Stops the music and reads the slot; the game in play stays.</summary>
+    [ConsoleCommand]
     public static void Load(int slotName)
     {
         var controller = Controller;

@@ -48,6 +48,7 @@ public static partial class GlobalAPI
 
     /// <summary>"zh-cn", "zh-tw", "jp" or "en" becomes the language setting; any other text changes nothing. The text
     /// tables are not reloaded.</summary>
+    [ConsoleCommand]
     public static void LanguageSet(string language)
     {
         LanguageSupported? chosen = language switch
@@ -92,6 +93,7 @@ public static partial class GlobalAPI
     public static void SetDetectiveMindBulbState(int code) => Controller.DialogMenuBH?.SetDetectiveMindBulbState(code);
 
     /// <summary>One backlog entry of a speaker key and a text id (translated when the backlog shows it).</summary>
+    [ConsoleCommand]
     public static void BacklogAppend([Names(Kind.CharacterKey)] string name, [Names(Kind.TextId)] LuaValue log) => Chapter.AddLog(name ?? "", TextId(log));
 
     /// <summary>Whether said lines go into the backlog.</summary>

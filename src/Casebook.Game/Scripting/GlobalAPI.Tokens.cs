@@ -10,9 +10,11 @@ public static partial class GlobalAPI
     private static GlobalData Global => Controller.GData ?? throw new LuaScriptException("no global data");
 
     /// <summary>Ten more tokens, unless that would pass the most a player can hold.</summary>
+    [ConsoleCommand(Button = true)]
     public static void Get10GameToken() => Global.AddGameToken(10);
 
     /// <summary>Spends all tokens.</summary>
+    [ConsoleCommand]
     public static void TokenClean()
     {
         var global = Global;

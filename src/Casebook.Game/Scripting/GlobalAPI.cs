@@ -67,6 +67,7 @@ public static partial class GlobalAPI
     // ---- music, effects and voice ----
 
     /// <summary>Plays an effect at once, replacing a playing one; no name stops the effects source.</summary>
+    [ConsoleCommand]
     public static void PlaySE([Names(Kind.SoundEffect)] string? fileName) => Controller.PlaySE(fileName, false, true);
 
     /// <summary>Changes the music (looping); the track already playing goes on; no name stops the music.</summary>

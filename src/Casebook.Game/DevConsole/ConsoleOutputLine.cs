@@ -1,0 +1,3 @@
+namespace Casebook.Game.DevConsole;
+
+public readonly record struct ConsoleOutputLine(ConsoleLineKind Kind, string Text);
