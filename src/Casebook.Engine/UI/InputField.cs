@@ -22,12 +22,17 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputTarget, IC
     /// <summary>Shown (enabled) only while the text is empty.</summary>
     public Component? Placeholder { get; set; }
 
+    private int endedFrame = -1;
+
     public int CharacterLimit { get; set; }
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
     public float CaretBlinkRate { get; set; } = 0.85f;
 
     public bool IsFocused { get; private set; }
-    public bool IsTakingKeys => IsFocused;
+
+    /// <summary>While focused, and for the rest of the frame in which the field ended its editing (the Enter or Escape
+    /// that ended it went into the field, not to the screen behind).</summary>
+    public bool IsTakingKeys => IsFocused || (endedFrame == World.Time.FrameCount && endedFrame >= 0);
 
     public int CaretPosition { get => caret; set => caret = Math.Clamp(value, 0, text.Length); }
 
@@ -88,6 +93,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputTarget, IC
     {
         if (!IsFocused) return;
         IsFocused = false;
+        endedFrame = World.Time.FrameCount;
         EditEnded?.Invoke(text);
     }
 

@@ -191,4 +191,20 @@ public class WidgetTests
         Assert.Equal("bXde", field.Text);
         Assert.Equal(["abcde", "abde", "abXde", "bXde"], changes);
     }
+
+    [Fact]
+    public void EnterTypedIntoAFocusedFieldIsNoSubmitForOthers()
+    {
+        var rig = new UiRig();
+        rig.Box("Field", 640, 360, 300, 40).AddComponent<InputField>();
+        rig.Click(640, 360);
+        rig.Key("Space");
+        Assert.False(rig.Events.SubmitDown);
+        // the Enter that ends the editing is the field's too, for the whole frame
+        rig.Key("Enter");
+        Assert.True(rig.Input.GetKeyDown("Enter"));
+        Assert.False(rig.Events.SubmitDown);
+        rig.Key("Enter");
+        Assert.True(rig.Events.SubmitDown);
+    }
 }

@@ -35,8 +35,23 @@ public sealed class EventSystem : Component
 
     private InputState? Input => World.Services.Get<InputState>();
 
-    public bool SubmitDown => Input is { } i && (i.GetKeyDown(KeyNames.Enter) || i.GetKeyDown(KeyNames.Space));
-    public bool SubmitHeld => Input is { } i && (i.GetKey(KeyNames.Enter) || i.GetKey(KeyNames.Space));
+    /// <summary>Enter or Space went down, and no text field takes the keys (they type into it instead).</summary>
+    public bool SubmitDown => !TextFieldTakesKeys && Input is { } i && (i.GetKeyDown(KeyNames.Enter) || i.GetKeyDown(KeyNames.Space));
+
+    public bool SubmitHeld => !TextFieldTakesKeys && Input is { } i && (i.GetKey(KeyNames.Enter) || i.GetKey(KeyNames.Space));
+
+    /// <summary>The selected object is a text field that takes the keys while it is focused.</summary>
+    public bool TextFieldTakesKeys
+    {
+        get
+        {
+            if (SelectedObject is not { } sel) return false;
+            foreach (var c in sel.Components)
+                if (c is ITextInputTarget t && c.IsActiveAndEnabled && t.IsTakingKeys) return true;
+            return false;
+        }
+    }
+
     public bool CancelDown => Input?.GetKeyDown(KeyNames.Escape) ?? false;
     public bool CancelHeld => Input?.GetKey(KeyNames.Escape) ?? false;
 
@@ -209,9 +224,7 @@ public sealed class EventSystem : Component
     private void Keys(InputState input)
     {
         var sel = SelectedObject;
-        if (sel is null) return;
-        foreach (var c in sel.Components)
-            if (c is ITextInputTarget t && c.IsActiveAndEnabled && t.IsTakingKeys) return;
+        if (sel is null || TextFieldTakesKeys) return;
         keyData ??= new BaseEventData(this);
         keyData.Reset();
         if (SubmitDown) EventDispatch.Execute<ISubmitHandler>(sel, h => h.OnSubmit(keyData));
