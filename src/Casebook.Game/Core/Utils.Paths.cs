@@ -33,8 +33,12 @@ public static partial class Utils
     public static Sprite? LoadSMSPortrait(string key) => LoadSMSSprite(key) ?? LoadSMSSprite("Unknow");
 
     /// <summary>"C" and the chapter number of a scenario key: "S305" gives "C3".</summary>
-    public static string GetChapterName(string senario) =>
-        string.Format(CultureInfo.InvariantCulture, "C{0}", int.Parse(senario[1..], NumberStyles.Integer, CultureInfo.InvariantCulture) / 100);
+    /// <summary>"C" and the chapter of a scenario key ("S305" gives C3); empty text for a key that is not a letter and
+    /// a number (a demo's "MenuDemo", no key), whose pictures come from the common folders.</summary>
+    public static string GetChapterName(string? senario) =>
+        senario is { Length: > 1 } && int.TryParse(senario.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? string.Format(CultureInfo.InvariantCulture, "C{0}", n / 100)
+            : "";
 
     public static string GetCurrentChapterName() => GetChapterName(GlobalBehavior.Instance?.PData?.CurrentSenarioKey ?? "");
 

@@ -58,7 +58,12 @@ public class UtilsTests
     [InlineData("S101", "C1")]
     [InlineData("S305", "C3")]
     [InlineData("S503", "C5")]
-    public void Chapter_names(string key, string expected) => Assert.Equal(expected, Utils.GetChapterName(key));
+    [InlineData("MenuDemo", "")]
+    [InlineData("S", "")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    [InlineData("S-12", "")]
+    public void Chapter_names(string? key, string expected) => Assert.Equal(expected, Utils.GetChapterName(key));
 
     [Fact]
     public void Language_variant_paths_follow_the_stored_language()
