@@ -1,13 +1,14 @@
 using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
-using Casebook.Game.Shell;
 using Casebook.Game.Story;
+using Casebook.Game.Tests.Shell;
 
 namespace Casebook.Game.Tests.Core;
 
-/// <summary>The demo pack played headless: a quick save in S101, the program started again on the same data
-/// folder, and the quick load from the title going on at the saved line with its stage, picture and music.</summary>
+/// <summary>The demo pack played headless: chapter 1 started from the title's chapter select, a quick save in S101,
+/// the program started again on the same data folder, and the quick load from the title (once its side bar is in)
+/// going on at the saved line with its stage, picture and music.</summary>
 public class DemoQuickSaveTests
 {
     private static string LineText() => MySayDialog.GetSayDialog(null)?.StoryText?.Text ?? "";
@@ -28,9 +29,12 @@ public class DemoQuickSaveTests
         var third = SaveLoadTests.TableText("EN", 9101003);
         using (var first = new GameRig(data))
         {
+            first.AttachInput();
             ToTitle(first);
+            TitleFlow.OpenSideBar(first);
             Assert.False(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
-            first.World.FindFirst<TitlePlaceholder>()!.Begin();
+            TitleFlow.OpenChapterSelect(first);
+            first.Input.Click(TitleFlow.Chapters + "Chapter1");
             new Casebook.Game.Tests.Story.Player().PlayUntil(first.World, () => LineText() == third, maxFrames: 3000);
             Assert.True(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
             Assert.Equal(SaveLoadTests.TableText("EN", DemoQuickSaveBehavior.SavedText),
@@ -38,7 +42,9 @@ public class DemoQuickSaveTests
         }
 
         using var rig = new GameRig(data);
+        rig.AttachInput();
         ToTitle(rig);
+        TitleFlow.OpenSideBar(rig);
         var shown = new List<string>();
         using var log = Log.Capture();
         Assert.True(rig.World.FindFirst<DemoQuickSaveBehavior>()!.QuickLoad());

@@ -111,15 +111,14 @@ public class SceneMemoryTests
         var start = game.Measure();
         var stage = GameSession.For(game.World).Cast.Stages.Single();
         Assert.Equal(2, GameSession.For(game.World).Cast.Characters.Count);
-        Assert.Equal(1, start.Counters.Device.RenderTextures); // the stage view's picture
+        Assert.Equal(0, start.Counters.Device.RenderTextures); // the stage draws straight to the screen
 
         for (var i = 6; i < 200; i++) game.Change(turn[i % 2].Item1, turn[i % 2].Item2);
         var end = game.Measure();
 
         AtLevel(start, end, managedSlack: 1 << 20);
-        // every scene's stage view had its picture, and each went from the device with its scene
-        Assert.True(end.Counters.Device.Released - start.Counters.Device.Released >= 194,
-            $"{end.Counters.Device.Released - start.Counters.Device.Released} device copies freed");
+        // no scene's stage made a picture of its own to leave behind
+        Assert.Equal(0, end.Counters.Device.RenderTextures);
         Assert.True(end.Counters.ReleasedClips > start.Counters.ReleasedClips, "no sound clip was unloaded");
         Assert.False(stage.IsAlive);
         Assert.Equal("Dialog", game.World.Scenes.ActiveScene.Name);
@@ -138,6 +137,8 @@ public class SceneMemoryTests
         void ToChapter1()
         {
             PressStart(game.World);
+            Wait();
+            GoOnFromOpening(game.World); // chapter 1's opening card, then S101
             Wait();
             game.Rig.Step(90); // S101 waits for the uncovered screen, then its first line types
             Assert.Equal(("Dialog", "S101"), (game.World.Scenes.ActiveScene.Name, game.Controller.PData!.CurrentSenarioKey));
@@ -173,28 +174,32 @@ public class SceneMemoryTests
     }
 
     [Fact]
-    public void The_stage_views_picture_leaves_the_device_as_its_scene_goes_before_any_collection()
+    public void The_stage_keeps_no_picture_of_its_own_and_an_effects_pictures_leave_the_device_with_their_frames()
     {
         using var game = new Game();
         game.Change("Dialog", "M1");
-        var view = game.World.FindFirst<StageViewBehavior>()!;
-        var picture = view.Target!; // held here, so only a release can take it off the device
-        var camera = view.stageCamera!;
-        var before = EngineCounters.Of(game.World).Device;
-        Assert.Equal(1, before.RenderTextures);
-
-        Assert.True(game.World.Scenes.LoadScene("Title"));
-        var after = EngineCounters.Of(game.World).Device;
-        Assert.Equal((0, before.Released + 1), (after.RenderTextures, after.Released));
+        var camera = game.World.FindFirst<StageViewBehavior>()!.stageCamera!;
         Assert.Null(camera.TargetTexture);
-        Assert.Null(view.Target);
-        GC.KeepAlive(picture);
+        Assert.Equal(0, EngineCounters.Of(game.World).Device.RenderTextures);
+
+        // an effect draws the stage into a pooled picture while it is on; the pool lets it go once it is unused
+        var multiply = camera.GameObject.GetComponent<Casebook.Game.Effects.ColorMulEffect>()!;
+        multiply.Enabled = true;
+        game.Rig.Step(1);
+        Assert.Equal(1, EngineCounters.Of(game.World).Device.RenderTextures);
+        Assert.True(game.World.Scenes.LoadScene("Title"));
+        game.Rig.Step(game.World.Services.Get<RenderSystem>()!.Pool.KeepFrames + 2);
+        Assert.Equal(0, EngineCounters.Of(game.World).Device.RenderTextures);
     }
 
     // apart, so that no frame of the test keeps the title's objects alive through the chapter
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void PressStart(World world) =>
-        (world.FindFirst<TitlePlaceholder>() ?? throw new InvalidOperationException("no title")).Begin();
+        (world.FindFirst<TitleChapterBehavior>(includeInactive: true) ?? throw new InvalidOperationException("no title")).LoadChapter("1");
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void GoOnFromOpening(World world) =>
+        (world.FindFirst<ChapterOpeningBehavior>() ?? throw new InvalidOperationException("no chapter opening")).GoOn();
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<T> Weakly<T>(Func<T?> make) where T : class =>
