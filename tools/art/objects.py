@@ -637,6 +637,120 @@ ITEMS.update({"WhiteBall": ball(WHITE), "CyanBall": ball(CYAN), "GreenBall": bal
               "Film": film, "Cross": cross, "Magnet": magnet})
 
 
+# ---- hot spots of the investigation scenes (UI/Explore/Spots/<chapter>/<name>): transparent, at the size the object
+# takes in its background, drawn over it by the scene's hot-spot template
+
+def spot_football():
+    body = circle(28, 30, 23, WHITE, INK, 3)
+    body += poly([(28, 20), (36, 26), (33, 35), (23, 35), (20, 26)], INK)
+    for a in range(5):
+        ang = -math.pi / 2 + a * 2 * math.pi / 5
+        body += line(28 + 9 * math.cos(ang), 30 + 9 * math.sin(ang), 28 + 19 * math.cos(ang), 30 + 19 * math.sin(ang),
+                     INK, 2)
+    body += path("M 15,42 l 5,-3 l 3,4 l 5,-3 l 3,3", stroke=BLUE, sw=2.5)  # the name in marker, as a scribble
+    for x in (6, 22, 38, 54):
+        body += line(x, 0, x - 6, 56, PALE, 1.5, ' opacity="0.55"')  # the net in front of it
+    return svg(56, 56, body)
+
+
+def spot_kit_bag():
+    out = ellipse(75, 60, 68, 5, INK, extra=' opacity="0.3"')
+    out += path("M 12,58 L 12,30 Q 12,16 30,16 L 120,16 Q 138,16 138,30 L 138,58 Z", TEAL, INK, 3)
+    out += path("M 44,18 Q 75,-4 106,18", stroke=INK, sw=5)
+    out += rect(30, 14, 90, 9, "#1F4E51", 4, INK, 2)
+    out += path("M 52,16 L 52,8 Q 60,2 74,6 L 96,12 L 98,16 Z", BLUE, INK, 2.5)  # a boot sticks out of the zip
+    out += "".join(circle(58 + i * 9, 16, 2.2, INK) for i in range(4))
+    out += rect(16, 38, 118, 6, MINT, 2, extra=' opacity="0.7"')
+    return svg(150, 64, out)
+
+
+def spot_team_photo():
+    out = rect(2, 2, 72, 50, WHITE, 3, INK, 2.5) + rect(7, 7, 62, 40, "#5E8C4A", 2)
+    out += rect(7, 7, 62, 14, "#3C4F78", 2)
+    for i in range(5):
+        x = 13 + i * 9
+        out += circle(x, 27, 3.4, SAND, INK, 1) + rect(x - 3.5, 30, 7, 10, BLUE, 2, INK, 1)
+    for x in range(56, 69, 4):
+        out += line(x, 7, x, 47, STEEL, 1)
+    out += circle(62, 25, 3.4, SAND, INK, 1) + rect(58.5, 28.5, 7, 14, GREY, 2, INK, 1)
+    return svg(76, 54, out)
+
+
+def spot_lockers():
+    out = rect(2, 2, 128, 166, STEEL, 4, INK, 3)
+    out += rect(6, 6, 38, 158, PALE, 2, INK, 2) + rect(88, 6, 38, 158, PALE, 2, INK, 2)
+    for x in (6, 88):
+        out += "".join(line(x + 10, 18 + i * 6, x + 28, 18 + i * 6, SLATE, 2) for i in range(4))
+        out += rect(x + 30, 80, 4, 14, CHARCOAL, 1)
+    # his locker stands open: the class card pinned inside, the handbook on the lower shelf
+    out += rect(48, 6, 36, 158, "#2A3550", 2, INK, 2)
+    out += line(48, 108, 84, 108, STEEL, 4)
+    out += rect(54, 24, 24, 32, CREAM, 2, INK, 1.5) + rect(57, 28, 9, 11, YELLOW, 1) + line(68, 31, 75, 31, SLATE, 2)
+    out += line(68, 37, 75, 37, SLATE, 2) + circle(66, 25, 2, RED)
+    out += rect(53, 118, 26, 40, BLUE, 3, INK, 2) + rect(57, 126, 18, 10, PAPER, 1.5)
+    out += poly([(48, 6), (30, 16), (30, 154), (48, 164)], "#B9C4D0", INK, 2)
+    return svg(132, 170, out)
+
+
+def spot_gate():
+    out = ""
+    for x in range(22, 128, 14):
+        out += line(x, 22, x, 88, CHARCOAL, 4)
+    out += line(18, 26, 130, 26, CHARCOAL, 5) + line(18, 80, 130, 80, CHARCOAL, 5)
+    for x in (2, 128):
+        out += rect(x, 8, 18, 82, "#8A5A44", 2, INK, 2.5) + rect(x - 2, 4, 22, 8, "#6E4636", 2, INK, 2)
+    # the card reader on its post
+    out += rect(148, 40, 6, 50, STEEL, 1, INK, 2)
+    out += rect(139, 12, 24, 34, "#1A1F2C", 4, INK, 2.5) + rect(143, 16, 16, 10, SKY, 2) + circle(151, 36, 3, "#3CB371")
+    return svg(166, 92, out)
+
+
+def spot_license_in_machine():
+    card = rect(6, 4, 46, 30, "#CFE0EA", 4, INK, 2.5) + rect(6, 4, 46, 8, BLUE, 3)
+    card += rect(10, 15, 12, 14, PALE, 2, INK, 1.5) + circle(16, 20, 3, SAND) + text_lines(26, 20, 22, 2, 7, SLATE, 2, 3)
+    return svg(60, 44, group(card, "rotate(-8 30 22)"))
+
+
+SPOTS = {
+    "C1": {"Football": spot_football, "KitBag": spot_kit_bag, "TeamPhoto": spot_team_photo, "Lockers": spot_lockers,
+           "Gate": spot_gate, "LicenseInMachine": spot_license_in_machine},
+}
+
+
+def detail_team_photo():
+    """The team photo as the close-up shows it, 840 x 400: the man with the camera stands behind the fence at its edge."""
+    out = rect(0, 0, 840, 400, WHITE, 6, INK, 4) + rect(20, 20, 800, 360, "#2E3E62", 2)
+    out += rect(20, 190, 800, 190, "#467A40") + line(20, 300, 820, 300, PAPER, 3, ' opacity="0.6"')
+    out += rect(20, 150, 800, 44, "#5C4C40")  # the clubhouse wall behind the team
+    kits = [BLUE] * 7
+    for i, kit in enumerate(kits):  # back row, standing
+        x = 150 + i * 70
+        out += circle(x, 176, 20, SKIN["mid"][0] if i % 2 else SKIN["light"][0], INK, 3)
+        out += rect(x - 24, 196, 48, 70, kit, 10, INK, 3) + rect(x - 18, 266, 14, 30, INK) + rect(x + 4, 266, 14, 30, INK)
+    for i in range(6):  # front row, crouching; the middle one with the ball is Pipi
+        x = 185 + i * 70
+        out += circle(x, 256, 20, SKIN["light"][0] if i % 2 else SKIN["tan"][0], INK, 3)
+        out += rect(x - 24, 276, 48, 46, BLUE, 10, INK, 3) + rect(x - 26, 318, 52, 18, INK, 6)
+    out += path("M 383,262 Q 395,274 407,262", stroke=INK, sw=3)  # a wide grin
+    out += circle(395, 352, 22, WHITE, INK, 3) + poly([(395, 342), (403, 348), (400, 357), (390, 357), (387, 348)], INK)
+    # the coach at the left, in a tracksuit
+    out += circle(80, 168, 21, SKIN["mid"][0], INK, 3) + rect(54, 189, 52, 120, RED, 10, INK, 3)
+    out += rect(60, 309, 16, 56, "#222B40") + rect(84, 309, 16, 56, "#222B40") + rect(58, 196, 44, 8, WHITE, 2)
+    # the fence at the right edge, and the man behind it with his camera
+    out += circle(742, 150, 19, SKIN["light"][0], INK, 3) + rect(716, 170, 52, 140, GREY, 10, INK, 3)
+    out += rect(712, 220, 60, 8, CHARCOAL, 2)
+    out += rect(722, 140, 40, 26, CHARCOAL, 5, INK, 3) + circle(742, 153, 9, SKY, INK, 3)
+    for x in range(672, 761, 18):
+        out += line(x, 20, x + 60, 380, STEEL, 2.5, ' opacity="0.85"')
+        out += line(x + 60, 20, x, 380, STEEL, 2.5, ' opacity="0.85"')
+    out += line(672, 20, 672, 380, CHARCOAL, 6)
+    out += rect(20, 20, 800, 360, "none", 2, INK, 3)
+    return svg(840, 400, out)
+
+
+DETAILS = {"C1": {"Photo": detail_team_photo}}
+
+
 def make():
     made = []
     for chapter, table in CLUES.items():
@@ -646,6 +760,12 @@ def make():
         made.append(write(f"UI/Explore/Inventory/Big/{k}", fn()))
         # items are also casebook pieces of chapter 3, so the notebook finds them there
         made.append(write(f"UI/Explore/Piece/C3/{k}", card(strip_svg(fn()))))
+    for chapter, table in SPOTS.items():
+        for k, fn in table.items():
+            made.append(write(f"UI/Explore/Spots/{chapter}/{k}", fn()))
+    for chapter, table in DETAILS.items():
+        for k, fn in table.items():
+            made.append(write(f"UI/Explore/Detail/{chapter}/{k}", fn()))
     return made
 
 

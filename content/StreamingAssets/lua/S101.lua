@@ -11,6 +11,15 @@ end)
 story.begin(nil, { "Hoshi", "Matsuda", "Tsuguo", "Hinata" })
 
 ::Start::
+api.SetUpCludInfo("Clud", {
+  { key = "Fax" }, { key = "Draw1" }, { key = "Football" }, { key = "Shoes" }, { key = "Photo" },
+  { key = "ChildInfo#1" }, { key = "StudentHandbook" }, { key = "Security" }, { key = "KidWitness" },
+  { key = "Train" }, { key = "License" }, { key = "Postcard" }, { key = "Diary" }, { key = "ChildInfo#2" },
+})
+api.SetUpCludInfo("Character", {
+  { key = "Hoshi", state = 16 }, { key = "Matsuda", state = 16 }, { key = "Tsuguo" }, { key = "Hinata" },
+  { key = "Pipi" }, { key = "Meimei" }, { key = "Tomokawa" }, { key = "Arai" }, { key = "Ryu" },
+})
 skey.stage:SetBG("C1_Office")
 api.PlayBGM("calm")
 waitFrames(70) -- the scene change uncovers the screen first
@@ -30,6 +39,7 @@ say(nil, 9101006, { pre = "{audio=door}" })
 show("Matsuda", "surprised_body", "right", "center")
 show("Tsuguo", "smile_body", "offRight", "right")
 say("Tsuguo", 9101007, { face = "smile", voice = true })
+api.CludStateCodeSet("Clud", "Tsuguo", 1, 1)
 show("Hoshi", "sad_body")
 say("Hoshi", 9101008, { face = "sad", voice = true })
 show("Tsuguo", "normal_body")
@@ -46,11 +56,13 @@ show("Matsuda", "surprised_body", "", "farLeft")
 show("Hoshi", "surprised_body", "", "center")
 show("Hinata", "sad_body", "offRight", "right")
 say("Hinata", 9101013, { face = "sad", voice = true, pre = "{flash=0.15}" })
+api.CludStateCodeSet("Clud", "Hinata", 1, 1)
 hide("Matsuda")
 hide("Tsuguo")
 show("Hoshi", "normal_body", "", "left")
 say("Hoshi", 9101014, { face = "normal", voice = true })
 say("Hinata", 9101015, { face = "sad", voice = true })
+api.CludStateCodeSet("Clud", "Pipi", 1, 1)
 say("Hinata", 9101016, { face = "sad", voice = true })
 show("Hoshi", "think_body")
 say("Hoshi", 9101017, { face = "think", voice = true })
@@ -62,12 +74,18 @@ show("Hinata", "normal_body")
 say("Hinata", 9101021, { face = "normal", voice = true })
 show("Hoshi", "think_body")
 say("Hoshi", 9101022, { face = "surprised", voice = true, post = "{m=onFaxRead}" })
+api.CludStateCodeSet("Clud", "Fax", 1, 1)
+api.PlaySE("clue-found")
+wait(api.CludGetShow("Fax"))
 show("Hinata", "angry_body")
 say("Hinata", 9101023, { face = "angry", voice = true })
 show("Matsuda", "think_body", "offLeft", "farLeft")
 say("Matsuda", 9101024, { face = "think", voice = true })
 show("Hinata", "sad_body")
 say("Hinata", 9101025, { face = "sad", voice = true })
+api.CludStateCodeSet("Clud", "Draw1", 1, 1)
+api.PlaySE("clue-found")
+wait(api.CludGetShow("Draw1"))
 show("Hoshi", "think_body")
 say("Hoshi", 9101026, { face = "think", voice = true, fade = true })
 

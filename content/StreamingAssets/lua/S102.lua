@@ -1,12 +1,185 @@
--- S102: the school pitch at night.
+-- S102: the school pitch at night. Hoshi searches the pitch (hot spots over the background "C1_SchoolPitchSpots"),
+-- Meimei tells what she saw at the gate, and once everything Pipi left is found the coach comes over.
 
 local story = require("story")
-local say, show = story.say, story.show
+local say, line, show, hide = story.say, story.line, story.show, story.hide
 
-story.begin(nil, { "Hoshi", "Matsuda" })
+story.begin(nil, { "Hoshi", "Matsuda", "Meimei", "Tomokawa" })
+
+-- the chapter's casebook: what S101 found stays found; Fax and Draw1 came with the case
+local CLUES = { "Fax", "Draw1", "Football", "Shoes", "Photo", "ChildInfo#1", "StudentHandbook", "Security",
+  "KidWitness", "Train", "License", "Postcard", "Diary", "ChildInfo#2" }
+local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Hinata", "Pipi", "Meimei", "Tomokawa", "Arai" }
+local KNOWN = { Fax = true, Draw1 = true, Hoshi = true, Matsuda = true, Tsuguo = true, Hinata = true, Pipi = true }
+
+-- what has to be looked at before the coach comes
+local NEEDED = { "Football", "Shoes", "Photo", "ChildInfo#1", "StudentHandbook", "GateReader" }
+
+-- the state word of a clue or character, field by field (0 when the chapter has no such record)
+local function word(key)
+  local w = 0
+  for field = 7, 0, -1 do
+    w = w * 16 + api.CludStateCodeGet("Clud", key, field)
+  end
+  return w
+end
+
+local function listOf(keys)
+  local list = {}
+  for i, key in ipairs(keys) do
+    local w = word(key)
+    if KNOWN[key] and api.CludStateCodeGet("Clud", key, 1) == 0 then
+      w = w + 16
+    end
+    list[i] = { key = key, state = w }
+  end
+  return list
+end
+
+local function setUpCasebook()
+  local clues, people = listOf(CLUES), listOf(PEOPLE)
+  api.SetUpCludInfo("Clud", clues)
+  api.SetUpCludInfo("Character", people)
+  -- the hot spots; the handbook waits in the locker until the locker has been looked at
+  api.SetUpCludInfo("Scene", { { key = "Football" }, { key = "Shoes" }, { key = "Photo" }, { key = "ChildInfo#1" },
+    { key = "StudentHandbook", state = 3 }, { key = "GateReader" }, { key = "Railway" } })
+end
+
+local function seen(key)
+  return api.CludStateCodeGet("Scene", key, 0) == 1
+end
+
+-- a clue goes into the casebook and pops up
+local function found(key)
+  api.CludStateCodeSet("Clud", key, 1, 1)
+  wait(api.CludGetShow(key))
+end
+
+local looks = {}
+
+looks.Football = function()
+  line("Hoshi", 9102004, { face = "think", fade = true })
+  found("Football")
+end
+
+looks.Shoes = function()
+  line("Hoshi", 9102005, { face = "think" })
+  line("Hoshi", 9102006, { face = "think", fade = true })
+  found("Shoes")
+end
+
+looks.Photo = function()
+  api.LuaCallback("DetailShow", "Photo")
+  line("Hoshi", 9102007, { face = "smile" })
+  line("Hoshi", 9102008, { face = "surprised", fade = true })
+  found("Photo")
+  api.LuaCallback("DetailClose", "")
+end
+
+looks["ChildInfo#1"] = function()
+  line("Hoshi", 9102009, { face = "normal", fade = true })
+  found("ChildInfo#1")
+  api.CludStateCodeSet("Scene", "StudentHandbook", 0, 0)
+end
+
+looks.StudentHandbook = function()
+  line("Hoshi", 9102010, { face = "think" })
+  line("Matsuda", 9102011, { face = "surprised" })
+  line("Hoshi", 9102012, { face = "think", fade = true })
+  found("StudentHandbook")
+end
+
+-- the gate reader: the office's photo of its log, and Meimei, who waits for her mum at the gate
+looks.GateReader = function()
+  line("Hoshi", 9102013, { face = "normal", fade = true })
+  found("Security")
+  line(nil, 9102029)
+  show("Meimei", "surprised_body", "offRight", "right")
+  line("Meimei", 9102014, { face = "surprised" })
+  show("Hoshi", "normal_body", "offLeft", "left")
+  line("Hoshi", 9102015, { face = "normal" })
+  show("Meimei", "normal_body")
+  line("Meimei", 9102016, { face = "normal" })
+  show("Meimei", "sad_body")
+  line("Meimei", 9102017, { face = "sad" })
+  show("Hoshi", "smile_body")
+  line("Hoshi", 9102018, { face = "smile", fade = true })
+  api.CludStateCodeSet("Clud", "Meimei", 1, 1)
+  found("KidWitness")
+  hide("Meimei")
+  hide("Hoshi")
+end
+
+looks.Railway = function()
+  line("Hoshi", 9102025, { face = "think", fade = true })
+end
+
+-- one thing at a time: the hot spots rest while Hoshi looks or talks
+local busy = false
+local searching = false
+
+local function alone(f)
+  busy = true
+  api.Investigatable(false)
+  f()
+  api.Investigatable(true)
+  busy = false
+end
+
+on("investigate", function(key)
+  local look = looks[key]
+  if look == nil then
+    error("no look at the hot spot '" .. tostring(key) .. "'")
+  end
+  if busy then
+    return
+  end
+  alone(function()
+    if seen(key) then
+      line("Hoshi", 9102024, { face = "think", fade = true })
+    else
+      look()
+      api.CludStateCodeSet("Scene", key, 1, 0)
+    end
+  end)
+end)
+
+on("onTalkClicked", function()
+  if not searching or busy then
+    return
+  end
+  alone(function()
+    if seen("GateReader") then
+      line("Meimei", 9102028, { face = "smile", fade = true })
+    else
+      line("Hoshi", 9102027, { face = "think", fade = true })
+    end
+  end)
+end)
+
+on("onMoveClicked", function()
+  if not searching or busy then
+    return
+  end
+  alone(function()
+    line("Hoshi", 9102026, { face = "normal", fade = true })
+  end)
+end)
+
+local function searchDone()
+  if busy then
+    return false
+  end
+  for _, key in ipairs(NEEDED) do
+    if not seen(key) then
+      return false
+    end
+  end
+  return true
+end
 
 ::Start::
-skey.stage:SetBG("C1_SchoolPitch")
+skey.stage:SetBG("C1_SchoolPitchSpots")
 api.PlayBGM("investigation")
 waitFrames(70)
 say(nil, 9102001)
@@ -15,3 +188,27 @@ story.flip("Matsuda", true, 0)
 say("Matsuda", 9102002, { face = "normal", voice = true })
 show("Hoshi", "think_body", "offLeft", "left")
 say("Hoshi", 9102003, { face = "think", voice = true, fade = true })
+
+-- the search: the pitch is clear, the menu shows its scan, move and talk buttons
+setUpCasebook()
+skey.stage:HideAll()
+api.GameModeSet("Investigation")
+say("Hoshi", 9102023, { face = "think", fade = true })
+searching = true
+api.Investigatable(true)
+waitUntil(searchDone)
+searching = false
+api.Investigatable(false)
+api.GameModeSet("Dialog")
+
+say(nil, 9102030)
+show("Tomokawa", "normal_body", "offRight", "right")
+story.flip("Tomokawa", true, 0)
+say("Tomokawa", 9102019, { face = "normal" })
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9102020, { face = "think" })
+show("Tomokawa", "sad_body")
+say("Tomokawa", 9102021, { face = "sad" })
+show("Hoshi", "normal_body")
+say("Hoshi", 9102022, { face = "normal", fade = true })
+api.CludStateCodeSet("Clud", "Tomokawa", 1, 1)

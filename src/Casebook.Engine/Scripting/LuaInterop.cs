@@ -266,6 +266,7 @@ public sealed class LuaInterop
         return new LuaFunction(name, (ctx, ct) =>
         {
             var clock = Budget?.EnterHost() ?? false;
+            using var site = ScriptCallSite.Enter(ctx.State);
             try
             {
                 return Call(ctx, name, methods, instanceType);

@@ -1,16 +1,20 @@
 using Casebook.Engine.Core;
+using Casebook.Game.Investigation;
 using Casebook.Game.Story;
 
 namespace Casebook.Game.Tests.Story;
 
 /// <summary>
 /// A player for headless runs: each frame it clicks every shown say dialog whose line types or waits (the dialog
-/// input takes a click no faster than its click delay), and picks the shown option of the choice menu at
-/// <see cref="Choice"/> in display order once its buttons have slid in.
+/// input takes a click no faster than its click delay), picks the shown option of the choice menu at
+/// <see cref="Choice"/> in display order once its buttons have slid in, and clicks a clue pop-up once it has popped in.
 /// </summary>
 public sealed class Player
 {
     public int Choice { get; set; }
+
+    /// <summary>Whether it clicks clue pop-ups away (a test that clicks them itself turns this off).</summary>
+    public bool ClicksCluePopups { get; set; } = true;
 
     /// <summary>Options picked, by their slot index.</summary>
     public List<int> Picked { get; } = new();
@@ -22,6 +26,9 @@ public sealed class Player
             if (!dialog.GameObject.ActiveInHierarchy || !dialog.GetWriter().IsWriting) continue;
             dialog.GetInput()?.DialogClick();
         }
+        if (ClicksCluePopups)
+            foreach (var popup in World.Current.FindAll<CludFoundBehavior>())
+                if (popup.GameObject.ActiveInHierarchy && popup.Interactable) popup.Advance();
         if (MyMenuDialog.ActiveMenuDialog is { } menu && menu.IsActive() && menu.Selection == -1)
         {
             var shown = menu.CachedButtons.Where(b => b.GameObject.ActiveSelf).ToList();

@@ -418,6 +418,21 @@ public class ScenarioApiTests
         Assert.Throws<LuaScriptException>(() => rig.Run("api.ObjectShow('NoSuchThing')"));
     }
 
+    /// <summary>A game whose every seam holds its default, as before any subsystem lands.</summary>
+    private static StoryRig WithoutSubsystems()
+    {
+        var rig = new StoryRig();
+        var seams = GameSession.For(rig.World).Seams;
+        var defaults = new NotAvailableYet(GameSession.For(rig.World));
+        seams.Investigation = defaults;
+        seams.Confrontation = defaults;
+        seams.EscapeRooms = defaults;
+        seams.Phone = defaults;
+        seams.Shell = defaults;
+        seams.Tokens = defaults;
+        return rig;
+    }
+
     [Theory]
     [InlineData("CludGetShow('Fax')"), InlineData("CludUpdateShow('Fax')"), InlineData("CludListShowWait()")]
     [InlineData("InventoryGetShow('Key1')"), InlineData("ReasoningTextGen()"), InlineData("ReasonAnswersShow()")]
@@ -426,7 +441,7 @@ public class ScenarioApiTests
     [InlineData("WaitForSMSDialogEnd('School', 3, true, true)")]
     public void A_wait_for_a_screen_still_to_come_says_so_and_ends_at_once(string call)
     {
-        using var rig = new StoryRig();
+        using var rig = WithoutSubsystems();
         using var log = Log.Capture();
         rig.TData.CurrentReturn = "an older answer";
         var script = Script(rig, $"wait(api.{call}) done = true answer = api.ReturnGet()");
@@ -445,7 +460,7 @@ public class ScenarioApiTests
     [InlineData("NewSMSDialogAdd('School', { { id = 0, cmd = 1, arg = 9900001 } }, true)")]
     public void A_call_for_a_screen_still_to_come_says_so_and_the_script_goes_on(string call)
     {
-        using var rig = new StoryRig();
+        using var rig = WithoutSubsystems();
         using var log = Log.Capture();
         rig.Run($"api.{call} done = true");
         Assert.True(rig.Lua("done").Read<bool>());
@@ -455,7 +470,7 @@ public class ScenarioApiTests
     [Fact]
     public void A_confrontation_still_to_come_has_no_battler_and_a_balance_of_zero()
     {
-        using var rig = new StoryRig();
+        using var rig = WithoutSubsystems();
         Assert.Equal(LuaValueType.Nil, rig.Lua("api.BattleCharacterAdd('Hoshi', true)").Type);
         Assert.Equal(0d, rig.Lua("api.Push(0.3)").Read<double>());
     }

@@ -306,16 +306,6 @@ public class CommonMenuTests
         Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
     }
 
-    [Theory]
-    [InlineData("RightGroup/Clud")]
-    [InlineData("RightGroup/Phone")]
-    public void Buttons_of_screens_still_to_come_say_so(string button)
-    {
-        using var m = new MenuRig("Dialog");
-        m.Click(button);
-        Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
-    }
-
     [Fact]
     public void The_system_menu_button_opens_the_system_menu()
     {
@@ -346,8 +336,8 @@ public class CommonMenuTests
         using var m = new MenuRig("Dialog");
         var badge = m.Holder("RightGroup/Phone/Button/Warning");
         Assert.False(badge.ActiveSelf);
-        var contact = new Phone.SMSInfo("Ryu");
-        contact.MessageHistory.Add(new Phone.SMSInfo.SMSMessage { ID = 1, CmdCode = 1, StateCode = 0 });
+        var contact = new Game.Phone.SMSInfo("Ryu");
+        contact.MessageHistory.Add(new Game.Phone.SMSInfo.SMSMessage { ID = 1, CmdCode = 1, StateCode = 0 });
         m.Chapter.SMSInfos.Add(contact);
         m.Menu.checkNewSMSMessage();
         Assert.True(badge.ActiveSelf);

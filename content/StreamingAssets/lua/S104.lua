@@ -1,0 +1,191 @@
+-- S104: Central Station after the last trains. Hoshi searches the platform (hot spots over the background
+-- "C1_StationSpots"), Hinata brings what Pipi hid under his pillow, and the deduction board puts the clues together:
+-- Star Beach, his father, the 19:40. The man in the grey coat at the end of the platform is pointed out, and the
+-- confrontation with him follows.
+
+local story = require("story")
+local say, line, show, hide = story.say, story.line, story.show, story.hide
+
+story.begin(nil, { "Hoshi", "Matsuda", "Hinata", "Arai" })
+
+-- the chapter's casebook: what the scenes before found stays found; a game started here knows what they found
+local CLUES = { "Fax", "Draw1", "Football", "Shoes", "Photo", "ChildInfo#1", "StudentHandbook", "Security",
+  "KidWitness", "Train", "License", "Postcard", "Diary", "ChildInfo#2" }
+local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Hinata", "Pipi", "Meimei", "Tomokawa", "Arai" }
+local KNOWN = { Fax = true, Draw1 = true, Football = true, Shoes = true, Photo = true, ["ChildInfo#1"] = true,
+  StudentHandbook = true, Security = true, KidWitness = true, Hoshi = true, Matsuda = true, Tsuguo = true,
+  Hinata = true, Pipi = true, Meimei = true, Tomokawa = true }
+
+-- what has to be looked at before Hinata comes
+local NEEDED = { "Train", "License" }
+
+-- the deduction board: three questions, and the ideas that rise; the first three answer the questions in order
+local QUESTIONS = { 9104016, 9104017, 9104018 }
+local IDEAS = {
+  { key = 1, text = 9104019, size = 26 },
+  { key = 2, text = 9104020, size = 26 },
+  { key = 3, text = 9104021, size = 26 },
+  { key = 4, text = 9104022, size = 24 },
+  { key = 5, text = 9104023, size = 24 },
+  { key = 6, text = 9104024, size = 24 },
+}
+
+-- the state word of a clue or character, field by field (0 when the chapter has no such record)
+local function word(key)
+  local w = 0
+  for field = 7, 0, -1 do
+    w = w * 16 + api.CludStateCodeGet("Clud", key, field)
+  end
+  return w
+end
+
+local function listOf(keys)
+  local list = {}
+  for i, key in ipairs(keys) do
+    local w = word(key)
+    if KNOWN[key] and api.CludStateCodeGet("Clud", key, 1) == 0 then
+      w = w + 16
+    end
+    list[i] = { key = key, state = w }
+  end
+  return list
+end
+
+local function setUpCasebook()
+  api.SetUpCludInfo("Clud", listOf(CLUES))
+  api.SetUpCludInfo("Character", listOf(PEOPLE))
+  api.SetUpCludInfo("Scene", { { key = "Train" }, { key = "License" } })
+end
+
+local function seen(key)
+  return api.CludStateCodeGet("Scene", key, 0) == 1
+end
+
+-- a clue goes into the casebook and pops up
+local function found(key)
+  api.CludStateCodeSet("Clud", key, 1, 1)
+  wait(api.CludGetShow(key))
+end
+
+local looks = {}
+
+looks.Train = function()
+  line("Hoshi", 9104002, { face = "think", fade = true })
+  found("Train")
+end
+
+looks.License = function()
+  line("Hoshi", 9104003, { face = "surprised" })
+  line("Matsuda", 9104004, { face = "think", fade = true })
+  found("License")
+end
+
+-- one thing at a time: the hot spots rest while Hoshi looks
+local busy = false
+
+on("investigate", function(key)
+  local look = looks[key]
+  if look == nil then
+    error("no look at the hot spot '" .. tostring(key) .. "'")
+  end
+  if busy then
+    return
+  end
+  busy = true
+  api.Investigatable(false)
+  if seen(key) then
+    line("Hoshi", 9102024, { face = "think", fade = true })
+  else
+    look()
+    api.CludStateCodeSet("Scene", key, 1, 0)
+  end
+  api.Investigatable(true)
+  busy = false
+end)
+
+local function searchDone()
+  if busy then
+    return false
+  end
+  for _, key in ipairs(NEEDED) do
+    if not seen(key) then
+      return false
+    end
+  end
+  return true
+end
+
+::Start::
+skey.stage:SetBG("C1_StationSpots")
+api.PlayBGM("investigation")
+waitFrames(70)
+say(nil, 9104001)
+say(nil, 9104013, { fade = true })
+
+-- the search: the platform is clear, the menu shows its scan
+setUpCasebook()
+skey.stage:HideAll()
+api.GameModeSet("Investigation")
+api.Investigatable(true)
+waitUntil(searchDone)
+api.Investigatable(false)
+api.GameModeSet("Dialog")
+
+-- the phone's part of the scene: the texts with Yahu (the train's depot time) and JingYi
+
+show("Hinata", "sad_body", "offRight", "right")
+story.flip("Hinata", true, 0)
+say("Hinata", 9104005, { face = "sad" })
+show("Hinata", "normal_body")
+say("Hinata", 9104006, { face = "normal", fade = true })
+found("Postcard")
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9104007, { face = "think", fade = true })
+found("Diary")
+say("Hoshi", 9104014, { face = "think" })
+say("Hoshi", 9104015, { face = "think", fade = true })
+api.CludStateCodeSet("Clud", "ChildInfo#1", 2, 1)
+api.CludStateCodeSet("Clud", "ChildInfo#2", 1, 1)
+api.CludStateCodeSet("Clud", "Arai", 1, 1)
+wait(api.CludUpdateShow("ChildInfo#2"))
+
+-- the deduction: asked again until every answer is right
+say("Hoshi", 9104008, { face = "think", fade = true })
+skey.stage:HideAll()
+api.ReasoningStart()
+api.SetupReasoningTexts(IDEAS)
+api.SetupReasoningQuestions(QUESTIONS)
+deduced = false
+while not deduced do
+  for question = 0, 2 do
+    api.ReasonQuestionShow(question)
+  end
+  wait(api.ReasonAnswersShow())
+  wait(api.ReasoningTextGen())
+  wait(api.WaitForSelection())
+  deduced = api.ReturnGet() == true
+  if not deduced then
+    line("Hoshi", 9104025, { face = "think", fade = true })
+  end
+end
+skey.stage:DimBG(false)
+
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9104009, { face = "think" })
+show("Hoshi", "normal_body")
+say("Hoshi", 9104010, { face = "normal", fade = true })
+
+-- the man in the grey coat, named; the card stays until the player clicks
+skey.stage:HideAll()
+wait(api.PointoutFlashShow(9104026, 9104027))
+wait(api.AnyClickWait())
+api.PointoutFlashHide()
+show("Matsuda", "surprised_body", "offRight", "right")
+story.flip("Matsuda", true, 0)
+say("Matsuda", 9104011, { face = "surprised" })
+hide("Matsuda")
+show("Arai", "sad_body", "offRight", "right")
+story.flip("Arai", true, 0)
+say("Arai", 9104012, { face = "sad", fade = true })
+
+api.NextSenarioAndSceneSet("S105", "Battle")
