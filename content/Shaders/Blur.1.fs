@@ -1,22 +1,25 @@
 #version 330
-// Blur pass 1: a nine-tap Gaussian along (y); _BlurSize scales the step in texels.
+// Blur pass 1: a Gaussian along (y) (_BlurSize is its sigma in texels). The effect gives the taps: _Taps[0].y is the
+// centre's weight, _Taps[i] (i < TAP_COUNT, compiled in so the loop has a fixed bound) an offset in texels and the
+// weight of the two taps at plus and minus it, each placed between two texels so that linear filtering reads both.
+#ifndef TAP_COUNT
+#define TAP_COUNT 1
+#endif
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 _MainTex_TexelSize;
-uniform float _BlurSize;
+uniform vec4 _Taps[16];
 out vec4 finalColor;
-
-const float weights[5] = float[](0.2270270270, 0.1945945946, 0.1216216216, 0.0540540541, 0.0162162162);
 
 void main()
 {
-    vec2 step = vec2(0.0, _MainTex_TexelSize.y * max(_BlurSize, 0.0));
-    vec4 sum = texture(texture0, fragTexCoord) * weights[0];
-    for (int i = 1; i < 5; i++)
+    vec2 texel = vec2(0.0, _MainTex_TexelSize.y);
+    vec4 sum = texture(texture0, fragTexCoord) * _Taps[0].y;
+    for (int i = 1; i < TAP_COUNT; i++)
     {
-        sum += texture(texture0, fragTexCoord + step * float(i)) * weights[i];
-        sum += texture(texture0, fragTexCoord - step * float(i)) * weights[i];
+        vec2 d = texel * _Taps[i].x;
+        sum += (texture(texture0, clamp(fragTexCoord + d, 0.0, 1.0)) + texture(texture0, clamp(fragTexCoord - d, 0.0, 1.0))) * _Taps[i].y;
     }
     finalColor = sum * fragColor;
 }

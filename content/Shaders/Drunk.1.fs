@@ -1,30 +1,25 @@
 #version 330
-// Drunk pass 1: a Gaussian along (y) of the down-sampled picture; _BlurSize is its spread (sigma) in texels. Up to
-// eight taps each side reach 2.5 sigma; wider spreads space them more than a texel apart, and the picture's
-// linear filtering blends between texels, so the blur stays smooth.
+// Drunk pass 1: a Gaussian along (y) (_BlurSize is its sigma in texels). The effect gives the taps: _Taps[0].y is the
+// centre's weight, _Taps[i] (i < TAP_COUNT, compiled in so the loop has a fixed bound) an offset in texels and the
+// weight of the two taps at plus and minus it, each placed between two texels so that linear filtering reads both.
+#ifndef TAP_COUNT
+#define TAP_COUNT 1
+#endif
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 _MainTex_TexelSize;
-uniform float _BlurSize;
+uniform vec4 _Taps[16];
 out vec4 finalColor;
 
 void main()
 {
-    float sigma = max(_BlurSize, 0.01);
-    float taps = min(ceil(sigma * 2.5), 8.0);
-    float spacing = sigma * 2.5 / taps;
-    vec2 step = vec2(0.0, _MainTex_TexelSize.y) * spacing;
-    vec4 sum = texture(texture0, fragTexCoord);
-    float total = 1.0;
-    for (int i = 1; i <= 8; i++)
+    vec2 texel = vec2(0.0, _MainTex_TexelSize.y);
+    vec4 sum = texture(texture0, fragTexCoord) * _Taps[0].y;
+    for (int i = 1; i < TAP_COUNT; i++)
     {
-        if (float(i) > taps) break;
-        float d = float(i) * spacing;
-        float w = exp(-d * d / (2.0 * sigma * sigma));
-        sum += texture(texture0, clamp(fragTexCoord + step * float(i), 0.0, 1.0)) * w;
-        sum += texture(texture0, clamp(fragTexCoord - step * float(i), 0.0, 1.0)) * w;
-        total += 2.0 * w;
+        vec2 d = texel * _Taps[i].x;
+        sum += (texture(texture0, clamp(fragTexCoord + d, 0.0, 1.0)) + texture(texture0, clamp(fragTexCoord - d, 0.0, 1.0))) * _Taps[i].y;
     }
-    finalColor = sum / total * fragColor;
+    finalColor = sum * fragColor;
 }

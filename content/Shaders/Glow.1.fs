@@ -1,28 +1,25 @@
 #version 330
-// Glow pass 1: a Gaussian along (y) of the glowing objects' picture with _Samples taps each side, _BlurSize texels apart.
+// Glow pass 1: a Gaussian along (y) (_BlurSize is its sigma in texels). The effect gives the taps: _Taps[0].y is the
+// centre's weight, _Taps[i] (i < TAP_COUNT, compiled in so the loop has a fixed bound) an offset in texels and the
+// weight of the two taps at plus and minus it, each placed between two texels so that linear filtering reads both.
+#ifndef TAP_COUNT
+#define TAP_COUNT 1
+#endif
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 _MainTex_TexelSize;
-uniform float _BlurSize;
-uniform float _Samples;
+uniform vec4 _Taps[16];
 out vec4 finalColor;
 
 void main()
 {
-    vec2 step = vec2(0.0, _MainTex_TexelSize.y) * max(_BlurSize, 0.0);
-    float n = clamp(_Samples, 1.0, 8.0);
-    float sigma = max(n * 0.8, 0.5);
-    vec4 sum = texture(texture0, fragTexCoord);
-    float total = 1.0;
-    for (int i = 1; i <= 8; i++)
+    vec2 texel = vec2(0.0, _MainTex_TexelSize.y);
+    vec4 sum = texture(texture0, fragTexCoord) * _Taps[0].y;
+    for (int i = 1; i < TAP_COUNT; i++)
     {
-        if (float(i) > n) break;
-        float w = exp(-float(i * i) / (2.0 * sigma * sigma));
-        sum += texture(texture0, clamp(fragTexCoord + step * float(i), 0.0, 1.0)) * w;
-        sum += texture(texture0, clamp(fragTexCoord - step * float(i), 0.0, 1.0)) * w;
-        total += 2.0 * w;
+        vec2 d = texel * _Taps[i].x;
+        sum += (texture(texture0, clamp(fragTexCoord + d, 0.0, 1.0)) + texture(texture0, clamp(fragTexCoord - d, 0.0, 1.0))) * _Taps[i].y;
     }
-    // opaque out, so that drawing into the next picture does not scale the colours by their coverage again
-    finalColor = vec4(sum.rgb / total, 1.0) * fragColor;
+    finalColor = sum * fragColor;
 }

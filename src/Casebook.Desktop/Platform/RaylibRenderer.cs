@@ -5,13 +5,15 @@ using Raylib_cs;
 using EngineRect = Casebook.Engine.Core.Rect;
 using EngineTexture = Casebook.Engine.Rendering.Texture;
 using EngineRenderTexture = Casebook.Engine.Rendering.RenderTexture;
+using EngineBlend = Casebook.Engine.Rendering.BlendMode;
 
 namespace Casebook.Desktop.Platform;
 
 /// <summary>
 /// Draws draw lists with rlgl: indexed triangles with texture and vertex colours, alpha blending, scissor
 /// rectangles. The screen list (design pixels) is scaled into the letterbox of the window; render textures
-/// are drawn at their own size. Engine textures are uploaded when first drawn and again when their version changes;
+/// are drawn at their own size. Engine textures are uploaded when first drawn and again when their version changes,
+/// and then drop their own pixels when they can make them again (<see cref="EngineTexture.DropPixels"/>);
 /// a copy goes when its texture is released, or once the texture has been collected (swept every
 /// <see cref="SweepFrames"/> frames and on <see cref="ReleaseCollected"/>).
 /// </summary>
@@ -37,9 +39,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Frames between two sweeps of the copies of collected textures.</summary>
     public const int SweepFrames = 60;
 
+    /// <summary>Pixels dropped by uploaded textures after which a background collection gives their memory back.</summary>
+    public const long CollectAfterDroppedBytes = 8L << 20;
+
     private readonly DeviceTextureTable<Uploaded> textures = new();
     private readonly DeviceTextureTable<RenderTexture2D> targets = new();
     private long released;
+    private long droppedBytes;
+    private long droppedAtCollect;
     private int frames;
     private bool drawing;
 
@@ -109,13 +116,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         // Draw lists wind their triangles either way round; rlgl culls clockwise ones unless told not to.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        // colour blends by alpha; alpha itself adds up (a + (1 - a) x below), so a picture drawn into a clear render
-        // texture keeps the coverage it had instead of its square
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var blend = (EngineBlend)(-1);
         stencil.Reset();
         foreach (var batch in list.Batches)
         {
+            if (batch.Blend != blend) UseBlend(blend = batch.Blend);
             var want = batch.Scissor is { } s ? map(s) : full;
             if (want != scissor)
             {
@@ -166,8 +171,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (shaded) shaders.End();
         }
         stencil.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndBlendMode();
         if (scissor != full) Raylib.BeginScissorMode(full.X, full.Y, full.W, full.H);
+    }
+
+    private const int GlZero = 0, GlOne = 1, GlOneMinusSrcColor = 0x0301, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Sets how the next batches meet the target (what rlgl gathered so far is drawn first).</summary>
+    private static void UseBlend(EngineBlend mode)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (mode == EngineBlend.Replace)
+        {
+            Rlgl.DisableColorBlend();
+            return;
+        }
+        Rlgl.EnableColorBlend();
+        if (mode == EngineBlend.Screen)
+            Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcColor, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else
+        {
+            // colour blends by alpha (or is already multiplied by it); alpha itself adds up (a + (1 - a) x below), so a
+            // picture drawn into a clear render texture keeps the coverage it had instead of its square
+            var source = mode == EngineBlend.Premultiplied ? GlOne : GlSrcAlpha;
+            Rlgl.SetBlendFactorsSeparate(source, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        }
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.CustomSeparate);
     }
 
     /// <summary>The GPU texture of an engine texture (uploading it when new or changed); render textures sample upside down.</summary>
@@ -193,11 +224,13 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
             up = new Uploaded(gpu, texture.Version, !texture.Smooth);
             textures.Add(texture, up);
+            droppedBytes += texture.DropPixels();
         }
         else if (up.Version != texture.Version)
         {
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(up.Gpu, p);
             up.Version = texture.Version;
+            droppedBytes += texture.DropPixels();
         }
         if (up.Smooth != texture.Smooth)
         {
@@ -259,6 +292,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public DeviceTextureCounts DeviceTextures => new(textures.Count, targets.Count, released);
 
+    /// <summary>The bytes of pixels that uploaded textures have let go of, their device copy standing in for them.</summary>
+    public long DroppedPixelBytes => droppedBytes;
+
     private void FreeTexture(Uploaded up)
     {
         Raylib.UnloadTexture(up.Gpu);
@@ -284,6 +320,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         drawing = false;
         PresentedThisFrame = false;
         if (++frames % SweepFrames == 0) ReleaseCollected();
+        // dropped pixels are large arrays that only a full collection gives back; a background one costs the frame nothing
+        if (droppedBytes - droppedAtCollect >= CollectAfterDroppedBytes)
+        {
+            droppedAtCollect = droppedBytes;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     public void Dispose()

@@ -13,8 +13,9 @@ namespace Casebook.Desktop.Platform;
 /// "Shaders/&lt;name&gt;.&lt;pass&gt;.fs" of the content, with an optional ".vs" beside them (raylib's own vertex
 /// shader otherwise), compiled on first use. A material's floats, colours and vectors go to the uniforms of the
 /// same names, its textures to samplers of the same names; "_MainTex_TexelSize" (1/w, 1/h, w, h of the drawn
-/// texture) and "_Time" (seconds) are set when the shader has them. A shader that is missing or does not
-/// compile is reported once and the batch draws with the default shader.
+/// texture) and "_Time" (seconds) are set when the shader has them. Its compile-time constants become
+/// <c>#define</c> lines after the <c>#version</c> line, one program for each set of them. A shader that is missing or
+/// does not compile is reported once and the batch draws with the default shader.
 /// </summary>
 internal sealed class RaylibShaders : IDisposable
 {
@@ -30,7 +31,7 @@ internal sealed class RaylibShaders : IDisposable
         }
     }
 
-    private readonly Dictionary<(string, int), Program?> programs = new();
+    private readonly Dictionary<(string, int, string), Program?> programs = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private bool active;
 
@@ -41,7 +42,7 @@ internal sealed class RaylibShaders : IDisposable
     public bool Begin(Material? material, int pass, EngineTexture? texture, Func<EngineTexture, uint> textureId)
     {
         if (material is null || material.Shader == Renderer.DefaultShader && !HasFile(material.Shader, pass)) return false;
-        var program = ProgramFor(material.Shader, pass);
+        var program = ProgramFor(material.Shader, pass, material.Defines);
         if (program is null) return false;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(program.Shader);
@@ -81,21 +82,31 @@ internal sealed class RaylibShaders : IDisposable
 
     private bool HasFile(string shader, int pass) => FindFile?.Invoke(FileName(shader, pass, "fs")) is not null;
 
-    private Program? ProgramFor(string name, int pass)
+    private Program? ProgramFor(string name, int pass, IReadOnlyDictionary<string, int> defines)
     {
-        if (programs.TryGetValue((name, pass), out var cached)) return cached;
+        var key = defines.Count == 0 ? "" : string.Join("\n", defines.Select(d => $"#define {d.Key} {d.Value}"));
+        if (programs.TryGetValue((name, pass, key), out var cached)) return cached;
         Program? made = null;
         var fs = FindFile?.Invoke(FileName(name, pass, "fs"));
         if (fs is null) Log.Warning($"Shader '{name}' pass {pass}: no {FileName(name, pass, "fs")} in the content; drawn with the default shader");
         else
         {
             var vs = FindFile?.Invoke(FileName(name, pass, "vs"));
-            var shader = Raylib.LoadShaderFromMemory(vs is null ? null : File.ReadAllText(vs), File.ReadAllText(fs));
+            var shader = Raylib.LoadShaderFromMemory(vs is null ? null : WithDefines(File.ReadAllText(vs), key), WithDefines(File.ReadAllText(fs), key));
             if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) made = new Program(shader);
             else Log.Warning($"Shader '{name}' pass {pass} did not compile ({fs}); drawn with the default shader");
         }
-        programs[(name, pass)] = made;
+        programs[(name, pass, key)] = made;
         return made;
+    }
+
+    /// <summary>The source with the define lines after its first line when that is the <c>#version</c> line, else before it.</summary>
+    private static string WithDefines(string source, string defines)
+    {
+        if (defines.Length == 0) return source;
+        if (!source.StartsWith("#version", StringComparison.Ordinal)) return defines + "\n" + source;
+        var end = source.IndexOf('\n');
+        return end < 0 ? source + "\n" + defines + "\n" : source[..(end + 1)] + defines + "\n" + source[(end + 1)..];
     }
 
     public void Dispose()

@@ -37,6 +37,9 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
     /// </summary>
     public bool Rasterize { get; set; }
 
+    /// <summary>CPU stand-ins for materials' shader passes, by shader name and pass, used while rasterizing.</summary>
+    public Dictionary<(string Shader, int Pass), SoftwareRasterizer.PixelShader> PixelShaders { get; } = new();
+
     /// <summary>
     /// The lists handed to <see cref="RenderToTexture"/> since the last clear: target and a copy of the batches (for
     /// tests). Only the latest <see cref="RenderedTargetsKept"/> are kept, so a long run does not grow with it.
@@ -78,7 +81,7 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
         Upload(list);
         if (!Rasterize) return;
         var pixels = PixelsOf(target);
-        SoftwareRasterizer.Draw(list, pixels, target.Width, target.Height, PixelsOf);
+        SoftwareRasterizer.Draw(list, pixels, target.Width, target.Height, PixelsOf, PixelShaders);
     }
 
     public void Present(DrawList screen)
@@ -91,7 +94,7 @@ public sealed class HeadlessBackend : IBackend, IWindowBackend, IRenderBackend, 
         screenWidth = screen.Width;
         screenHeight = screen.Height;
         if (screenPixels is null || screenPixels.Length != screenWidth * screenHeight * 4) screenPixels = new byte[screenWidth * screenHeight * 4];
-        SoftwareRasterizer.Draw(screen, screenPixels, screenWidth, screenHeight, PixelsOf);
+        SoftwareRasterizer.Draw(screen, screenPixels, screenWidth, screenHeight, PixelsOf, PixelShaders);
     }
 
     /// <summary>Frames between two sweeps of the copies of collected textures.</summary>

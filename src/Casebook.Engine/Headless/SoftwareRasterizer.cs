@@ -5,13 +5,20 @@ namespace Casebook.Engine.Headless;
 
 /// <summary>
 /// Draws a draw list into RGBA8 pixels (top row first) on the CPU: textured triangles sampled at the nearest
-/// texel, vertex colours, alpha blending, scissor rectangles and masks. Materials are not run (a batch with one
-/// draws as plain textured triangles). Slow but exact enough for tests to look at what a frame would show.
+/// texel, vertex colours, the batches' blend modes, scissor rectangles and masks. Materials are not run, unless a
+/// stand-in for their shader pass is given (a batch without one draws as plain textured triangles). Slow but exact
+/// enough for tests to look at what a frame would show.
 /// </summary>
 public static class SoftwareRasterizer
 {
+    /// <summary>A CPU stand-in for a shader pass: the colour of a pixel from its texel, its vertex colour (RGBA, 0..1)
+    /// and the batch's material.</summary>
+    public delegate Vector4 PixelShader(Vector4 texel, Vector4 vertexColor, Material material);
+
     /// <param name="pixelsOf">The pixels of a texture (render textures keep theirs apart from <see cref="Texture.Pixels"/>).</param>
-    public static void Draw(DrawList list, byte[] target, int width, int height, Func<Texture, byte[]> pixelsOf)
+    /// <param name="shaders">Stand-ins for materials' shader passes, by shader name and pass; none draws them plain.</param>
+    public static void Draw(DrawList list, byte[] target, int width, int height, Func<Texture, byte[]> pixelsOf,
+        IReadOnlyDictionary<(string Shader, int Pass), PixelShader>? shaders = null)
     {
         if (target.Length != width * height * 4) throw new ArgumentException("target does not match the size");
         var (cr, cg, cb, ca) = list.ClearColor.ToBytes();
@@ -33,14 +40,17 @@ public static class SoftwareRasterizer
                 x1 = Math.Min(x1, (int)MathF.Ceiling(s.XMax));
                 y1 = Math.Min(y1, (int)MathF.Ceiling(s.YMax));
             }
+            PixelShader? shader = null;
+            if (batch.Material is { } m && shaders is not null) shaders.TryGetValue((m.Shader, batch.Pass), out shader);
             for (var i = batch.FirstIndex; i + 2 < batch.FirstIndex + batch.IndexCount; i += 3)
                 Triangle(vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]],
-                    target, width, x0, y0, x1, y1, tex, texPixels, batch.Mask);
+                    target, width, x0, y0, x1, y1, tex, texPixels, batch.Mask, batch.Blend, shader, batch.Material);
         }
     }
 
     private static void Triangle(in Vertex a, in Vertex b, in Vertex c, byte[] target, int width,
-        int cx0, int cy0, int cx1, int cy1, Texture? tex, byte[]? texPixels, DrawMask? mask)
+        int cx0, int cy0, int cx1, int cy1, Texture? tex, byte[]? texPixels, DrawMask? mask, BlendMode blend,
+        PixelShader? shader, Material? material)
     {
         var pa = a.Position; var pb = b.Position; var pc = c.Position;
         var area = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
@@ -70,12 +80,30 @@ public static class SoftwareRasterizer
                     r = texPixels[t] / 255f; g = texPixels[t + 1] / 255f; bl = texPixels[t + 2] / 255f; al = texPixels[t + 3] / 255f;
                 }
                 var col = Mix(a.Rgba, b.Rgba, c.Rgba, wa, wb, wc);
-                r *= col.X; g *= col.Y; bl *= col.Z; al *= col.W;
+                if (shader is not null)
+                {
+                    var shaded = shader(new Vector4(r, g, bl, al), col, material!);
+                    (r, g, bl, al) = (shaded.X, shaded.Y, shaded.Z, shaded.W);
+                }
+                else { r *= col.X; g *= col.Y; bl *= col.Z; al *= col.W; }
                 var o = (y * width + x) * 4;
+                if (blend == BlendMode.Replace)
+                {
+                    target[o] = ToByte(r); target[o + 1] = ToByte(g); target[o + 2] = ToByte(bl); target[o + 3] = ToByte(al);
+                    continue;
+                }
+                if (blend == BlendMode.Screen)
+                {
+                    target[o] = ToByte(r + target[o] / 255f * (1 - r));
+                    target[o + 1] = ToByte(g + target[o + 1] / 255f * (1 - g));
+                    target[o + 2] = ToByte(bl + target[o + 2] / 255f * (1 - bl));
+                    continue;
+                }
                 var inv = 1 - al;
-                target[o] = ToByte(r * al + target[o] / 255f * inv);
-                target[o + 1] = ToByte(g * al + target[o + 1] / 255f * inv);
-                target[o + 2] = ToByte(bl * al + target[o + 2] / 255f * inv);
+                var k = blend == BlendMode.Premultiplied ? 1 : al;
+                target[o] = ToByte(r * k + target[o] / 255f * inv);
+                target[o + 1] = ToByte(g * k + target[o + 1] / 255f * inv);
+                target[o + 2] = ToByte(bl * k + target[o + 2] / 255f * inv);
                 target[o + 3] = ToByte(al + target[o + 3] / 255f * inv);
             }
         }

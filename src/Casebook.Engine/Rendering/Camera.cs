@@ -34,6 +34,13 @@ public sealed class Camera : Component, IPointerCamera
     public int CullingMask { get; set; } = Layers.Everything;
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// How much larger than its viewport the picture is drawn, as a fraction of the viewport's size, about its centre
+    /// (0: as it is). A camera moved off its place by a shake draws with a margin so that no edge of what fills its
+    /// view comes into sight; pointer rays ignore it.
+    /// </summary>
+    public float Overscan { get; set; }
+
     /// <summary>The part of the target drawn into, as fractions with (0, 0) at the bottom-left.</summary>
     public Rect ViewportRect { get; set; } = new(0, 0, 1, 1);
 

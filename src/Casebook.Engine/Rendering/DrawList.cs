@@ -6,6 +6,8 @@ namespace Casebook.Engine.Rendering;
 /// <summary>
 /// What one frame draws into one target: indexed triangles in batches, in drawing order.
 /// Positions are in the target's pixels with y down (the design resolution for the screen).
+/// Triangles added under <see cref="BlendMode.Alpha"/> that cannot show what is below them (full colour alpha, no
+/// material, an opaque texture or none) go into batches that replace instead of blending.
 /// </summary>
 public sealed class DrawList
 {
@@ -17,6 +19,8 @@ public sealed class DrawList
     private Rect? curScissor;
     private DrawMask? curMask;
     private int curPass;
+    private BlendMode curBlend;
+    private BlendMode blend;
     private int batchStart;
 
     public DrawList(int width, int height) { Width = width; Height = height; }
@@ -50,6 +54,8 @@ public sealed class DrawList
         curScissor = null;
         curMask = null;
         curPass = 0;
+        curBlend = BlendMode.Alpha;
+        blend = BlendMode.Alpha;
     }
 
     /// <summary>The mask that the triangles added from now on are drawn through (none: unmasked).</summary>
@@ -76,19 +82,28 @@ public sealed class DrawList
         }
     }
 
-    private void SetState(Texture? texture, Material? material, Rect? scissor)
+    /// <summary>How the triangles added from now on meet the target (alpha blending unless told otherwise).</summary>
+    public BlendMode Blend
     {
-        if (texture == curTexture && material == curMaterial && scissor == curScissor) return;
+        get => blend;
+        set => blend = value;
+    }
+
+    private void SetState(Texture? texture, Material? material, Rect? scissor, bool opaque)
+    {
+        var mode = blend == BlendMode.Alpha && opaque && material is null && (texture is null || texture.Opaque) ? BlendMode.Replace : blend;
+        if (texture == curTexture && material == curMaterial && scissor == curScissor && mode == curBlend) return;
         Flush();
         curTexture = texture;
         curMaterial = material;
         curScissor = scissor;
+        curBlend = mode;
     }
 
     private void Flush()
     {
         if (IndexCount > batchStart)
-            batches.Add(new DrawBatch(curTexture, curMaterial, curScissor, batchStart, IndexCount - batchStart, curMask, curPass));
+            batches.Add(new DrawBatch(curTexture, curMaterial, curScissor, batchStart, IndexCount - batchStart, curMask, curPass, curBlend));
         batchStart = IndexCount;
     }
 
@@ -97,7 +112,7 @@ public sealed class DrawList
         Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint rgba)
     {
-        SetState(texture, material, scissor);
+        SetState(texture, material, scissor, rgba >> 24 == 255);
         Reserve(4, 6);
         var v = VertexCount;
         vertices[v] = new Vertex(p0, uv0, rgba);
@@ -122,7 +137,9 @@ public sealed class DrawList
     /// <summary>Triangles of a mesh: vertices and indices into them.</summary>
     public void AddTriangles(Texture? texture, Material? material, Rect? scissor, ReadOnlySpan<Vertex> verts, ReadOnlySpan<int> idx)
     {
-        SetState(texture, material, scissor);
+        var opaque = true;
+        for (var k = 0; k < verts.Length && opaque; k++) opaque = verts[k].Rgba >> 24 == 255;
+        SetState(texture, material, scissor, opaque);
         Reserve(verts.Length, idx.Length);
         var v = VertexCount;
         verts.CopyTo(vertices.AsSpan(v));

@@ -8,4 +8,14 @@ public abstract class ImageEffect : Core.Component
 {
     /// <summary>Writes <paramref name="destination"/> from <paramref name="source"/>; a null destination is the camera's output.</summary>
     protected internal abstract void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination);
+
+    /// <summary>
+    /// Whether the effect reads the camera's picture. One that only adds to it (<see cref="OnDrawOver"/>) lets the
+    /// camera draw straight to its output when every effect on it is such; among effects that read the picture it
+    /// works through <see cref="OnRenderImage"/> as they do.
+    /// </summary>
+    protected internal virtual bool ReadsPicture => true;
+
+    /// <summary>For an effect that does not read the picture: draws over the camera's output once the camera drew it.</summary>
+    protected internal virtual void OnDrawOver(ImageEffectContext context) { }
 }

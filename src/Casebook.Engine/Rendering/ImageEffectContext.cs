@@ -37,6 +37,18 @@ public sealed class ImageEffectContext
     /// <summary>Keeps a temporary that a material on the screen's list reads until the frame is shown.</summary>
     internal void KeepUntilShown(RenderTexture texture) => system.MarkDrawnThisFrame(texture);
 
+    /// <summary>Draws a picture over the camera's output through a material pass, meeting it by <paramref name="blend"/>.</summary>
+    public void DrawOver(Texture picture, Material? material, int pass, BlendMode blend)
+    {
+        output.Pass = pass;
+        output.Blend = blend;
+        output.AddRect(picture, material, null, outputRect, new Rect(0, 0, 1, 1), Color.White);
+        output.Blend = BlendMode.Alpha;
+        output.Pass = 0;
+        if (picture is RenderTexture rt) system.MarkDrawnThisFrame(rt);
+        WroteOutput = true;
+    }
+
     /// <summary>
     /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through a material pass (none: a
     /// plain copy); without a source the material draws on its own (a flash).
@@ -46,7 +58,10 @@ public sealed class ImageEffectContext
         if (destination is null)
         {
             output.Pass = pass;
+            // pictures drawn into clear render textures carry colours already multiplied by their coverage
+            output.Blend = BlendMode.Premultiplied;
             output.AddRect(source, material, null, outputRect, new Rect(0, 0, 1, 1), Color.White);
+            output.Blend = BlendMode.Alpha;
             output.Pass = 0;
             if (source is RenderTexture rt) system.MarkDrawnThisFrame(rt);
             WroteOutput = true;

@@ -3,13 +3,18 @@ using Casebook.Engine.Core;
 
 namespace Casebook.Engine.Rendering;
 
-/// <summary>A shader by name with its property values. <see cref="Copy"/> gives an instance that can change alone.</summary>
+/// <summary>
+/// A shader by name with its property values and its compile-time constants (<see cref="SetDefine"/>: a backend
+/// compiles the shader once for each set of them, so loops over them have fixed bounds). <see cref="Copy"/> gives an
+/// instance that can change alone.
+/// </summary>
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Color> colors = new();
     private readonly Dictionary<string, Vector4> vectors = new();
     private readonly Dictionary<string, Texture?> textures = new();
+    private readonly SortedDictionary<string, int> defines = new(StringComparer.Ordinal);
 
     public Material(string shader) { Shader = shader; }
 
@@ -24,6 +29,13 @@ public sealed class Material
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public void SetTexture(string name, Texture? value) => textures[name] = value;
     public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
+    /// <summary>A whole-number constant the shader is compiled with (GLSL: <c>#define NAME value</c>).</summary>
+    public void SetDefine(string name, int value) => defines[name] = value;
+    public int? GetDefine(string name) => defines.TryGetValue(name, out var v) ? v : null;
+
+    /// <summary>The compile-time constants, by name.</summary>
+    public IReadOnlyDictionary<string, int> Defines => defines;
+
     public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name) || textures.ContainsKey(name);
 
     public IReadOnlyDictionary<string, float> Floats => floats;
@@ -38,6 +50,7 @@ public sealed class Material
         foreach (var kv in colors) m.colors[kv.Key] = kv.Value;
         foreach (var kv in vectors) m.vectors[kv.Key] = kv.Value;
         foreach (var kv in textures) m.textures[kv.Key] = kv.Value;
+        foreach (var kv in defines) m.defines[kv.Key] = kv.Value;
         return m;
     }
 }

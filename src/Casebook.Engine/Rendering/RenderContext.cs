@@ -27,16 +27,21 @@ public sealed class RenderContext
     public Projection Projection { get; }
     public Rect? Scissor { get; }
 
-    /// <summary>A sprite placed by a local-to-world matrix (its pivot at the local origin), flipped about the pivot when asked.</summary>
+    /// <summary>
+    /// A sprite placed by a local-to-world matrix (its pivot at the local origin), flipped about the pivot when asked:
+    /// the quad covers the part of the sprite that shows (<see cref="Sprite.DrawnRegion"/>) where the whole would lie.
+    /// </summary>
     public void DrawSprite(Sprite sprite, Matrix4x4 localToWorld, Color color, bool flipX = false, bool flipY = false, Material? material = null)
     {
         var size = sprite.WorldSize;
         var left = -sprite.Pivot.X * size.X;
         var bottom = -sprite.Pivot.Y * size.Y;
-        float x0 = left, x1 = left + size.X, y0 = bottom, y1 = bottom + size.Y;
+        var part = sprite.DrawnFraction;
+        if (part.Width <= 0 || part.Height <= 0) return;
+        float x0 = left + part.X * size.X, x1 = left + part.XMax * size.X, y0 = bottom + part.Y * size.Y, y1 = bottom + part.YMax * size.Y;
         if (flipX) (x0, x1) = (-x0, -x1);
         if (flipY) (y0, y1) = (-y0, -y1);
-        var uv = sprite.UV;
+        var uv = sprite.DrawnUV;
         DrawQuad(sprite.Texture, material,
             Vector3.Transform(new Vector3(x0, y1, 0), localToWorld), Vector3.Transform(new Vector3(x1, y1, 0), localToWorld),
             Vector3.Transform(new Vector3(x1, y0, 0), localToWorld), Vector3.Transform(new Vector3(x0, y0, 0), localToWorld),

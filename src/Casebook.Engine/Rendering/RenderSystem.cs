@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
@@ -7,9 +8,10 @@ namespace Casebook.Engine.Rendering;
 
 /// <summary>
 /// The draw step of the frame. Cameras draw in ascending depth: one with a target texture renders into it at
-/// once; the others draw into the screen's list (1280 x 720 design pixels) at their viewports. A camera with
-/// enabled image effects draws into a temporary picture first, which its effects pass on to its output.
-/// Then the screen drawers (UI canvases) add to the screen's list in their sort order, the software cursor
+/// once; the others draw straight into the screen's list (1280 x 720 design pixels) at their viewports. A camera
+/// with enabled image effects draws into a temporary picture first, which its effects pass on to its output. A
+/// camera's picture holds its renderers and the screen drawers bound to it (canvases with that camera).
+/// Then the other screen drawers (UI canvases) add to the screen's list in their sort order, the software cursor
 /// goes on top, and the list is presented.
 /// </summary>
 public sealed class RenderSystem : IFrameSystem
@@ -25,6 +27,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly HashSet<RenderTexture> drawnThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly DrawList blitList = new(1, 1);
     private readonly Dictionary<Camera, DrawList> pictureLists = new();
+    private readonly List<(IScreenDrawer D, long Layer)> bound = new();
     private bool warnedMaskCount;
 
     public RenderSystem(World world, IRenderBackend backend, IWindowBackend? window = null)
@@ -83,7 +86,7 @@ public sealed class RenderSystem : IFrameSystem
         {
             foreach (var d in drawers.InOrder())
             {
-                if (!d.Visible) continue;
+                if (!d.Visible || DrawnByCamera(d)) continue;
                 try { d.Draw(Screen); }
                 catch (Exception e) { Log.Error($"Screen drawer {d.GetType().Name} failed: {e}"); }
             }
@@ -122,6 +125,9 @@ public sealed class RenderSystem : IFrameSystem
         Backend.RenderToTexture(list, target);
     }
 
+    /// <summary>Whether a drawer is part of a camera's picture (its camera draws), not of the screen's.</summary>
+    private static bool DrawnByCamera(IScreenDrawer d) => d.Camera is { IsActiveAndEnabled: true };
+
     internal bool IsDrawnThisFrame(RenderTexture t) => drawnThisFrame.Contains(t);
     internal void MarkDrawnThisFrame(RenderTexture t) => drawnThisFrame.Add(t);
 
@@ -133,18 +139,40 @@ public sealed class RenderSystem : IFrameSystem
         blitList.Height = destination.Height;
         blitList.ClearColor = Color.Clear;
         blitList.Pass = pass;
+        // the pass writes the whole picture as it computes it
+        blitList.Blend = BlendMode.Replace;
         blitList.AddRect(source, material, null, new Rect(0, 0, destination.Width, destination.Height), new Rect(0, 0, 1, 1), Color.White);
         blitList.Pass = 0;
+        blitList.Blend = BlendMode.Alpha;
         Backend.RenderToTexture(blitList, destination);
     }
 
     private void DrawCameraInto(Camera cam, DrawList output, Rect rect, bool first)
     {
+        var components = cam.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IPreRenderHandler handler || !c.IsActiveAndEnabled) continue;
+            try { handler.OnPreRender(cam); }
+            catch (Exception e) { Log.Error($"{c} failed before camera '{cam.Name}' drew: {e}"); }
+        }
         var effects = cam.GameObject.GetComponents<ImageEffect>().Where(e => e.Enabled && e.GameObject.ActiveInHierarchy).ToList();
-        if (effects.Count == 0)
+        if (effects.All(e => !e.ReadsPicture))
         {
             Clear(cam, output, rect, first);
-            DrawWorld(cam, output, new Projection(cam, rect), Scissor(rect, output));
+            DrawWorld(cam, output, rect, Scissor(rect, output));
+            if (effects.Count == 0) return;
+            // effects that only add to the picture draw over it where it went
+            var over = new ImageEffectContext(this, cam, output, rect);
+            foreach (var e in effects)
+            {
+                try { e.OnDrawOver(over); }
+                catch (Exception ex) { Log.Error($"Image effect {e} failed: {ex}"); }
+            }
+            output.Mask = null;
+            output.Pass = 0;
+            output.Blend = BlendMode.Alpha;
             return;
         }
 
@@ -156,7 +184,7 @@ public sealed class RenderSystem : IFrameSystem
         list.Width = w;
         list.Height = h;
         list.ClearColor = cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : Color.Clear;
-        DrawWorld(cam, list, new Projection(cam, new Rect(0, 0, w, h)), null);
+        DrawWorld(cam, list, new Rect(0, 0, w, h), null);
         list.Mask = null;
         list.Pass = 0;
         Backend.RenderToTexture(list, picture);
@@ -188,8 +216,17 @@ public sealed class RenderSystem : IFrameSystem
         else list.AddRect(null, null, null, rect, new Rect(0, 0, 1, 1), cam.BackgroundColor);
     }
 
-    private void DrawWorld(Camera cam, DrawList list, Projection projection, Rect? scissor)
+    /// <summary>
+    /// The camera's renderers and bound drawers into <paramref name="picture"/> (the viewport's rectangle in the list),
+    /// grown by the camera's overscan about its centre, clipped to <paramref name="scissor"/> when given.
+    /// </summary>
+    private void DrawWorld(Camera cam, DrawList list, Rect picture, Rect? scissor)
     {
+        var drawn = Overscanned(picture, cam.Overscan);
+        var projection = new Projection(cam, drawn);
+        var toPicture = Matrix3x2.CreateScale(drawn.Width / Camera.ScreenWidth, drawn.Height / Camera.ScreenHeight) *
+                        Matrix3x2.CreateTranslation(drawn.X, drawn.Y);
+        BoundDrawers(cam);
         var registry = RendererRegistry.For(world);
         queue.Clear();
         foreach (var r in registry.Renderers)
@@ -223,8 +260,11 @@ public sealed class RenderSystem : IFrameSystem
         }
 
         var context = new RenderContext(list, cam, projection, scissor);
-        foreach (var (r, _, _, _) in queue)
+        var next = 0;
+        foreach (var (r, layer, _, _) in queue)
         {
+            // a drawer goes before the renderers of its own order, as a canvas lies behind what stands on it
+            for (; next < bound.Count && bound[next].Layer <= layer; next++) DrawBound(bound[next].D, list, toPicture, scissor);
             var interaction = r.EffectiveMaskInteraction;
             DrawMask? mask = null;
             if (interaction != SpriteMaskInteraction.None)
@@ -237,7 +277,37 @@ public sealed class RenderSystem : IFrameSystem
             try { r.Render(context); }
             catch (Exception e) { Log.Error($"{r} failed to draw: {e}"); }
         }
+        for (; next < bound.Count; next++) DrawBound(bound[next].D, list, toPicture, scissor);
         list.Mask = null;
+    }
+
+    private static Rect Overscanned(Rect r, float overscan)
+    {
+        if (!(overscan > 0)) return r;
+        var dx = r.Width * overscan / 2;
+        var dy = r.Height * overscan / 2;
+        return new Rect(r.X - dx, r.Y - dy, r.Width + 2 * dx, r.Height + 2 * dy);
+    }
+
+    /// <summary>The visible screen drawers bound to a camera, in their order, with their place among its renderers.</summary>
+    private void BoundDrawers(Camera cam)
+    {
+        bound.Clear();
+        var drawers = world.Services.Get<ScreenDrawers>();
+        if (drawers is null) return;
+        var layer = (long)SortingLayers.ValueOf(SortingLayers.Default) << 32;
+        foreach (var d in drawers.InOrder())
+            if (d.Visible && ReferenceEquals(d.Camera, cam)) bound.Add((d, layer + d.SortOrder));
+    }
+
+    private static void DrawBound(IScreenDrawer d, DrawList list, Matrix3x2 toPicture, Rect? clip)
+    {
+        list.Mask = null;
+        list.Pass = 0;
+        try { d.Draw(list, toPicture, clip); }
+        catch (Exception e) { Log.Error($"Screen drawer {d.GetType().Name} failed: {e}"); }
+        list.Mask = null;
+        list.Pass = 0;
     }
 
     /// <summary>The mask of the shapes whose range holds the renderer, shared by every renderer with the same set.</summary>

@@ -6,7 +6,8 @@ namespace Casebook.Engine.Rendering;
 /// <summary>
 /// A region of a texture drawn as a picture: its rectangle in texture pixels (y down from the top-left),
 /// a pivot (fraction, y up from the bottom), pixels per world unit (100) and nine-slice borders
-/// (left, bottom, right, top in pixels).
+/// (left, bottom, right, top in pixels). When the texture's coverage is known, drawing covers only
+/// <see cref="DrawnRegion"/>, the part that shows; size, pivot and layout stay those of the whole region.
 /// </summary>
 public sealed class Sprite
 {
@@ -38,6 +39,46 @@ public sealed class Sprite
 
     /// <summary>The region as texture coordinates (0..1, v down).</summary>
     public Rect UV => new(Region.X / Texture.Width, Region.Y / Texture.Height, Region.Width / Texture.Width, Region.Height / Texture.Height);
+
+    /// <summary>
+    /// The part of <see cref="Region"/> to draw (texture pixels, y down): the region cut to the texture's pixels that
+    /// are not fully transparent, a texel wider on each side so that smooth sampling at its edge still meets clear
+    /// pixels, as drawing the whole region would; the whole region when the coverage is unknown, and empty when nothing
+    /// in the region shows.
+    /// </summary>
+    public Rect DrawnRegion
+    {
+        get
+        {
+            if (Texture.Coverage is not { } c) return Region;
+            var b = c.Bounds;
+            if (b.Width <= 0 || b.Height <= 0) return new Rect(Region.X, Region.Y, 0, 0);
+            var grown = new Rect(b.X - 1, b.Y - 1, b.Width + 2, b.Height + 2).Intersect(Region);
+            return grown.Width <= 0 || grown.Height <= 0 ? new Rect(Region.X, Region.Y, 0, 0) : grown;
+        }
+    }
+
+    /// <summary><see cref="DrawnRegion"/> as fractions of <see cref="Region"/>: x from the left, y up from the bottom.</summary>
+    public Rect DrawnFraction
+    {
+        get
+        {
+            var d = DrawnRegion;
+            var r = Region;
+            if (r.Width <= 0 || r.Height <= 0) return new Rect(0, 0, 1, 1);
+            return new Rect((d.X - r.X) / r.Width, (r.YMax - d.YMax) / r.Height, d.Width / r.Width, d.Height / r.Height);
+        }
+    }
+
+    /// <summary><see cref="DrawnRegion"/> as texture coordinates (0..1, v down).</summary>
+    public Rect DrawnUV
+    {
+        get
+        {
+            var d = DrawnRegion;
+            return new(d.X / Texture.Width, d.Y / Texture.Height, d.Width / Texture.Width, d.Height / Texture.Height);
+        }
+    }
 
     /// <summary>Alpha at a point of the sprite given as fractions (u from the left, v from the bottom).</summary>
     public float AlphaAtFraction(float u, float v)

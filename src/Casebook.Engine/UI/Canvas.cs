@@ -9,7 +9,9 @@ namespace Casebook.Engine.UI;
 /// A screen-space UI root at the 1280 x 720 design size (the backend scales and letterboxes it into the
 /// window). It draws its subtree in hierarchy order after the world cameras; canvases draw by
 /// <see cref="SortOrder"/>, higher on top. A canvas below another draws as part of it unless it
-/// overrides sorting, in which case it draws (and takes pointer rays) by its own order.
+/// overrides sorting, in which case it draws (and takes pointer rays) by its own order. A root canvas with a
+/// <see cref="WorldCamera"/> is drawn into that camera's picture, filling its viewport, among its renderers (so the
+/// camera's screen effects change it too); pointer rays still meet it at its screen place and sort order.
 /// </summary>
 public sealed class Canvas : Component, IScreenDrawer
 {
@@ -37,6 +39,15 @@ public sealed class Canvas : Component, IScreenDrawer
             Drawers?.Invalidate();
         }
     }
+
+    /// <summary>
+    /// The camera whose picture this canvas is drawn into (at <see cref="SortOrder"/> among the camera's renderers, the
+    /// design screen mapped onto the camera's viewport); none, or a camera that is off, draws it over the screen.
+    /// A nested canvas that overrides sorting goes with its root's camera.
+    /// </summary>
+    public Camera? WorldCamera { get; set; }
+
+    Camera? IScreenDrawer.Camera => RootCanvas.WorldCamera is { IsAlive: true } c ? c : null;
 
     /// <summary>Drawn by the screen only while it draws by itself (a canvas inside another is drawn by that one).</summary>
     public bool Visible => IsActiveAndEnabled && DrawsSeparately;
@@ -223,18 +234,22 @@ public sealed class Canvas : Component, IScreenDrawer
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    public void Draw(DrawList screen)
+    public void Draw(DrawList screen) => Draw(screen, Matrix4x4.Identity, null);
+
+    void IScreenDrawer.Draw(DrawList list, Matrix3x2 toPicture, Rect? clip) => Draw(list, new Matrix4x4(toPicture), clip);
+
+    private void Draw(DrawList screen, Matrix4x4 toPicture, Rect? pictureClip)
     {
         if (!DrawsSeparately) return;
         UpdateLayout();
-        var toScreen = WorldToScreen;
+        var toScreen = WorldToScreen * toPicture;
         context ??= new UIDrawContext(screen);
         context.List = screen;
         foreach (var item in CollectItems())
         {
             if (!item.Drawn || item.Group.Alpha <= 0f) continue;
             var local = item.Component.Transform.LocalToWorld;
-            context.Scissor = item.Clip;
+            context.Scissor = Clip(item.Clip, toPicture, pictureClip);
             context.GroupAlpha = item.Group.Alpha;
             if (item.Component is Graphic && item.Component.GetComponent<Shadow>() is { IsActiveAndEnabled: true } shadow)
             {
@@ -247,6 +262,20 @@ public sealed class Canvas : Component, IScreenDrawer
             context.LocalToScreen = local * toScreen;
             item.Drawable.Populate(context);
         }
+    }
+
+    /// <summary>An item's clip rectangle (design pixels) in the picture, cut to the picture's own clip.</summary>
+    private static Rect? Clip(Rect? item, Matrix4x4 toPicture, Rect? picture)
+    {
+        if (item is null) return picture;
+        var r = item.Value;
+        if (!toPicture.IsIdentity)
+        {
+            var a = Vector2.Transform(r.Min, toPicture);
+            var b = Vector2.Transform(r.Max, toPicture);
+            r = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+        return picture is { } p ? r.Intersect(p) : r;
     }
 
     /// <summary>

@@ -88,12 +88,20 @@ public class Image : Graphic, IFillable, ILayoutElement
                 DrawSliced(ctx, s, rect, color);
                 break;
             case ImageType.Filled:
-                DrawFilled(ctx, tex, rect, uv, color);
+                DrawFilled(ctx, s, tex, rect, uv, color);
                 break;
             default:
-                ctx.AddRect(tex, Material, rect, uv, color);
+                if (s is null) ctx.AddRect(tex, Material, rect, uv, color);
+                else ctx.AddRect(tex, Material, DrawnPart(s, rect), s.DrawnUV, color);
                 break;
         }
+    }
+
+    /// <summary>Where the part of the sprite that shows lies in a rect the whole sprite fills (local space, y up).</summary>
+    private static Rect DrawnPart(Sprite s, Rect r)
+    {
+        var f = s.DrawnFraction;
+        return new Rect(r.X + f.X * r.Width, r.Y + f.Y * r.Height, f.Width * r.Width, f.Height * r.Height);
     }
 
     // ---- nine-slice ----
@@ -129,7 +137,7 @@ public class Image : Graphic, IFillable, ILayoutElement
 
     // ---- filled ----
 
-    private void DrawFilled(UIDrawContext ctx, Texture? tex, Rect r, Rect uv, Color color)
+    private void DrawFilled(UIDrawContext ctx, Sprite? s, Texture? tex, Rect r, Rect uv, Color color)
     {
         if (fillAmount <= 0f) return;
         switch (FillMethod)
@@ -138,16 +146,14 @@ public class Image : Graphic, IFillable, ILayoutElement
             {
                 var w = r.Width * fillAmount;
                 var fromRight = FillOrigin == 1;
-                var part = fromRight ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
-                ctx.AddRect(tex, Material, part, SubUv(uv, r, part), color);
+                AddFilledPart(ctx, s, tex, r, uv, fromRight ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height), color);
                 return;
             }
             case FillMethod.Vertical:
             {
                 var h = r.Height * fillAmount;
                 var fromTop = FillOrigin == 1;
-                var part = fromTop ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
-                ctx.AddRect(tex, Material, part, SubUv(uv, r, part), color);
+                AddFilledPart(ctx, s, tex, r, uv, fromTop ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h), color);
                 return;
             }
         }
@@ -155,6 +161,19 @@ public class Image : Graphic, IFillable, ILayoutElement
         if (n < 3) return;
         for (var i = 0; i < n; i++) fanUv[i] = UvAt(uv, r, fan[i]);
         ctx.AddFan(tex, Material, fan.AsSpan(0, n), fanUv.AsSpan(0, n), color);
+    }
+
+    /// <summary>The filled part of the rect, cut to where the sprite shows.</summary>
+    private void AddFilledPart(UIDrawContext ctx, Sprite? s, Texture? tex, Rect r, Rect uv, Rect part, Color color)
+    {
+        if (s is not null)
+        {
+            var shown = DrawnPart(s, r);
+            part = part.Intersect(shown);
+            (r, uv) = (shown, s.DrawnUV);
+        }
+        if (part.Width <= 0 || part.Height <= 0) return;
+        ctx.AddRect(tex, Material, part, SubUv(uv, r, part), color);
     }
 
     /// <summary>The uv rect (v down) of a part of the drawn rect.</summary>

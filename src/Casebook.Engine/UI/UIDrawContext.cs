@@ -7,6 +7,8 @@ namespace Casebook.Engine.UI;
 /// <summary>
 /// Where a graphic puts its triangles: takes points in the graphic's local space (canvas pixels, y up),
 /// maps them to the screen (design pixels, y down), applies the group's alpha and the clip rectangle.
+/// Shapes at most 1/255 opaque without a material of their own are left out: they would change no pixel by more
+/// than a level, and pointer rays test the graphic's rect, not what was drawn, so they still take clicks.
 /// </summary>
 public sealed class UIDrawContext
 {
@@ -42,11 +44,16 @@ public sealed class UIDrawContext
     public void AddRect(Texture? texture, Material? material, Rect local, Rect uv, Color color)
     {
         if (local.Width <= 0 || local.Height <= 0) return;
+        var rgba = Pack(color);
+        if (Unseen(rgba, material)) return;
         List.AddQuad(texture, material, Scissor,
             ToScreen(new(local.X, local.YMax)), ToScreen(new(local.XMax, local.YMax)),
             ToScreen(new(local.XMax, local.Y)), ToScreen(new(local.X, local.Y)),
-            new(uv.X, uv.Y), new(uv.XMax, uv.Y), new(uv.XMax, uv.YMax), new(uv.X, uv.YMax), Pack(color));
+            new(uv.X, uv.Y), new(uv.XMax, uv.Y), new(uv.XMax, uv.YMax), new(uv.X, uv.YMax), rgba);
     }
+
+    /// <summary>Whether a shape of this packed colour draws nothing worth drawing.</summary>
+    private static bool Unseen(uint rgba, Material? material) => rgba >> 24 <= 1 && material is null;
 
     /// <summary>A quad from local corners in the order top-left, top-right, bottom-right, bottom-left.</summary>
     public void AddQuad(Texture? texture, Material? material, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl,
@@ -59,6 +66,7 @@ public sealed class UIDrawContext
         }
         var a = (uint)((rgba >> 24) * GroupAlpha);
         rgba = (rgba & 0x00FFFFFF) | (Math.Min(a, 255u) << 24);
+        if (Unseen(rgba, material)) return;
         List.AddQuad(texture, material, Scissor, ToScreen(tl), ToScreen(tr), ToScreen(br), ToScreen(bl), uvTl, uvTr, uvBr, uvBl, rgba);
     }
 
@@ -70,6 +78,7 @@ public sealed class UIDrawContext
         if (scratch.Length < n) scratch = new Vertex[n * 2];
         if (scratchIdx.Length < (n - 2) * 3) scratchIdx = new int[n * 6];
         var rgba = Pack(color);
+        if (Unseen(rgba, material)) return;
         for (var i = 0; i < n; i++) scratch[i] = new Vertex(ToScreen(points[i]), uvs[i], rgba);
         var k = 0;
         for (var i = 1; i < n - 1; i++)

@@ -6,11 +6,13 @@ using Casebook.Engine.Tweens;
 namespace Casebook.Game.Effects;
 
 /// <summary>
-/// A blurred picture folded over itself: the camera's picture, down-sampled by <see cref="downSample"/>, is
-/// blurred <see cref="iterations"/> times by passes 0 (across) and 1 (along) of <see cref="drunkMaterial"/>, the
-/// reach growing by <see cref="blurSpread"/> each time, then drawn to the output at full size by pass 2, which lays a shifted
-/// copy (<see cref="offsetDirX"/>, <see cref="offsetDirY"/>) over it by <see cref="foldOverFactor"/>.
-/// <see cref="Wobble"/> makes it sway without end.
+/// A blurred picture folded over itself: the camera's picture, blurred as <see cref="iterations"/> Gaussians in a row
+/// of it down-sampled by <see cref="downSample"/> would blur it (the i-th of sigma i x <see cref="blurSpread"/> + 1
+/// texels), folded by pass 2 of <see cref="drunkMaterial"/>, which lays a shifted copy (<see cref="offsetDirX"/>,
+/// <see cref="offsetDirY"/>) over it by <see cref="foldOverFactor"/>, and drawn to the output at full size. The
+/// iterations are made as one Gaussian of their combined spread (passes 0 and 1, through <see cref="BlurPasses"/>) at
+/// the smallest size that carries it, and the fold-over is worked out at that size too: the picture holds nothing
+/// finer, so only the last copy to the output reads the full size. <see cref="Wobble"/> makes it sway without end.
 /// </summary>
 public sealed class Drunk : ImageEffect
 {
@@ -29,6 +31,23 @@ public sealed class Drunk : ImageEffect
 
     private Routine? wobble;
 
+    private readonly Material downSampleMaterial = new(BlurPasses.DownSampleShader);
+
+    /// <summary>The combined sigma of the blur iterations in texels of the source picture (0 without iterations).</summary>
+    public float SigmaInSource
+    {
+        get
+        {
+            var sum = 0f;
+            for (var i = 0; i < iterations; i++)
+            {
+                var sigma = i * blurSpread + 1;
+                sum += sigma * sigma;
+            }
+            return MathF.Sqrt(sum) * Math.Max(1, downSample);
+        }
+    }
+
     protected override void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination)
     {
         var material = drunkMaterial;
@@ -37,14 +56,32 @@ public sealed class Drunk : ImageEffect
             context.Blit(source, destination);
             return;
         }
-        var a = BlurEffect.Blurred(context, source, material, downSample, iterations, i => i * blurSpread + 1);
+        var sigma = SigmaInSource;
+        // without iterations the fold-over still reads the picture at the blur's size
+        var k = sigma > 0 ? BlurPasses.Factor(downSample, sigma) : Math.Max(1, downSample);
+        Texture small = k > 1 ? BlurPasses.DownSampled(context, source, k, downSampleMaterial) : source;
+        Texture folded = small;
+        if (sigma > 0)
+        {
+            folded = BlurPasses.Blurred(context, small, material, sigma / k);
+            if (small != source) context.ReleaseTemporary((RenderTexture)small);
+        }
         material.SetFloat("_FoldOverDirX", offsetDirX);
         material.SetFloat("_FoldOverDirY", offsetDirY);
         material.SetFloat("_FoldOverFactor", foldOverFactor);
-        // the fold-over goes straight to the output at full size: a full-size picture in between and a copy of it
-        // would show the same and cost two more full-screen passes
-        context.Blit(a, destination, material, 2);
-        context.ReleaseTemporary(a);
+        if (folded.Width >= source.Width && folded.Height >= source.Height)
+        {
+            // nothing smaller to fold at: the fold-over itself goes to the output
+            context.Blit(folded, destination, material, 2);
+            if (folded != source) context.ReleaseTemporary((RenderTexture)folded);
+            return;
+        }
+        var blurred = (RenderTexture)folded;
+        var fold = context.GetTemporary(blurred.Width, blurred.Height);
+        context.Blit(blurred, fold, material, 2);
+        context.ReleaseTemporary(blurred);
+        context.Blit(fold, destination);
+        context.ReleaseTemporary(fold);
     }
 
     /// <summary>

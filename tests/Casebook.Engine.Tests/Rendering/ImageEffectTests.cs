@@ -15,7 +15,7 @@ public class ImageEffectTests
     }
 
     [Fact]
-    public void BlurRunsItsPassesOnDownSampledPicturesAndTheScreenShowsTheResult()
+    public void BlurBoxesThePictureDownThenBlursItOnceEachWayAndTheScreenShowsTheResult()
     {
         var (f, cam) = Scene();
         var blur = cam.GameObject.AddComponent<BlurEffect>();
@@ -23,15 +23,23 @@ public class ImageEffectTests
         blur.DownSample = 4;
         f.Step();
         var rendered = f.Backend.RenderedTargets;
-        // the camera's picture, the down-sample, then (across, along) twice
-        Assert.Equal([(1280, 720), (320, 180), (320, 180), (320, 180), (320, 180), (320, 180)],
-            rendered.Select(r => (r.Target.Width, r.Target.Height)));
+        // 1.69 x sqrt(1 + 1.6^2) texels of the quarter-size picture: not wide enough to be blurred any smaller
+        var sigma = BlurEffect.SigmaPerStep * MathF.Sqrt(1 + 1.6f * 1.6f) * 4;
+        Assert.Equal(sigma, blur.SigmaInSource, 4);
+        Assert.Equal([(1280, 720), (320, 180), (320, 180), (320, 180)], rendered.Select(r => (r.Target.Width, r.Target.Height)));
         Assert.Equal("s", rendered[0].Batches.Single().Texture!.Name);
-        Assert.Equal([null, 0, 1, 0, 1], rendered.Skip(1).Select(r => r.Batches.Single().Material is null ? (int?)null : r.Batches.Single().Pass));
-        Assert.All(rendered.Skip(2), r => Assert.Equal(BlurEffect.ShaderName, r.Batches.Single().Material!.Shader));
+        var passes = rendered.Skip(1).Select(r => r.Batches.Single()).ToList();
+        Assert.Equal([(BlurPasses.DownSampleShader, 0), (BlurEffect.ShaderName, 0), (BlurEffect.ShaderName, 1)],
+            passes.Select(b => (b.Material!.Shader, b.Pass)));
+        Assert.Equal(4, passes[0].Material!.GetDefine("FACTOR"));
+        Assert.Equal(sigma / 4, passes[1].Material!.GetFloat("_BlurSize"), 4);
+        // each pass reads the one before and writes its whole picture
+        for (var i = 1; i < rendered.Count; i++) Assert.Same(rendered[i - 1].Target, rendered[i].Batches.Single().Texture);
+        Assert.All(passes, b => Assert.Equal(BlendMode.Replace, b.Blend));
         var shown = f.Backend.LastScreen!.Batches.Single();
         Assert.Same(rendered[^1].Target, shown.Texture);
         Assert.Null(shown.Material);
+        Assert.Equal(BlendMode.Premultiplied, shown.Blend);
         Assert.Equal(0, f.System.Pool.LentCount);
     }
 

@@ -15,7 +15,8 @@ public sealed class EffectRig : IRenderBackend
 
     /// <summary>One batch as drawn: where to (null: the screen), from which texture, through which shader pass.</summary>
     public sealed record Draw(RenderTexture? Target, Texture? Source, string? Shader, int Pass,
-        IReadOnlyDictionary<string, float> Floats, IReadOnlyDictionary<string, Color> Colors, IReadOnlyDictionary<string, Texture?> Textures)
+        IReadOnlyDictionary<string, float> Floats, IReadOnlyDictionary<string, Color> Colors, IReadOnlyDictionary<string, Texture?> Textures,
+        IReadOnlyDictionary<string, int> Defines)
     {
         public int Width => Target?.Width ?? Camera.ScreenWidth;
         public int Height => Target?.Height ?? Camera.ScreenHeight;
@@ -75,7 +76,8 @@ public sealed class EffectRig : IRenderBackend
             draws.Add(new Draw(target, b.Texture, b.Material?.Shader, b.Pass,
                 new Dictionary<string, float>(b.Material?.Floats ?? new Dictionary<string, float>()),
                 new Dictionary<string, Color>(b.Material?.Colors ?? new Dictionary<string, Color>()),
-                new Dictionary<string, Texture?>(b.Material?.Textures ?? new Dictionary<string, Texture?>())));
+                new Dictionary<string, Texture?>(b.Material?.Textures ?? new Dictionary<string, Texture?>()),
+                new Dictionary<string, int>(b.Material?.Defines ?? new Dictionary<string, int>())));
     }
 
     byte[] IRenderBackend.ReadPixels(RenderTexture target) => new byte[target.Width * target.Height * 4];

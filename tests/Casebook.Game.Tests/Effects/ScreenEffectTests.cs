@@ -153,31 +153,49 @@ public class ScreenEffectTests
     }
 
     [Theory]
-    // iterations, down-sample: blur size, blur passes' reach, then the fold-over at full size
-    [InlineData(3, 2, 640, 360, new[] { 1f, 1.6f, 2.2f })]
-    [InlineData(1, 1, 1280, 720, new[] { 1f })]
-    [InlineData(0, 4, 320, 180, new float[0])]
-    public void TheDrunkPictureIsBlurredSmallThenFoldedOntoTheScreen(int iterations, int downSample, int w, int h, float[] reach)
+    // iterations, down-sample: the size blurred and folded at, the combined sigma there (0: no blur), whether a box
+    // filter made that size first; then the copy to full size
+    [InlineData(3, 2, 640, 360, 2.8983f, true)]   // sqrt(1 + 1.6^2 + 2.2^2) texels of the half-size picture
+    [InlineData(3, 2, 320, 180, 3.5089f, true, 2.5f)] // the sway at its widest carries a quarter: sqrt(1 + 3.5^2 + 6^2) x 2 / 4
+    [InlineData(1, 1, 1280, 720, 1f, false)]      // blurred at full size, straight from the camera's picture
+    [InlineData(0, 4, 320, 180, 0f, true)]        // no blur: the fold-over reads the small picture
+    public void TheDrunkPictureIsBlurredSmallThenFoldedOntoTheScreen(int iterations, int downSample, int w, int h, float sigma, bool boxed,
+        float spread = 0.6f)
     {
         var rig = Rig();
         var drunk = On<Drunk>(rig);
         drunk.iterations = iterations;
         drunk.downSample = downSample;
-        drunk.blurSpread = 0.6f;
+        drunk.blurSpread = spread;
         drunk.Enabled = true;
         rig.Step();
         var off = rig.LastFrame.Where(d => d.Target is not null).ToList();
         Assert.Equal("picture", off[0].Source?.Name);
-        Assert.Equal((w, h, null), (off[1].Width, off[1].Height, off[1].Shader)); // the copy into the small picture
-        var blur = off.Skip(2).Take(2 * iterations).ToList();
-        Assert.All(blur, d => Assert.Equal((Drunk.ShaderName, w, h), (d.Shader!, d.Width, d.Height)));
-        Assert.Equal(Enumerable.Range(0, iterations).SelectMany(_ => new[] { 0, 1 }), blur.Select(d => d.Pass));
-        Assert.Equal(reach, blur.Where((_, i) => i % 2 == 0).Select(d => MathF.Round(d.Floats["_BlurSize"], 4)));
-        // the fold-over of the last small picture is what reaches the screen, at full size
-        Assert.Equal(2 + 2 * iterations, off.Count);
-        var fold = rig.Screen.Single();
-        Assert.Same(off[^1].Target, fold.Source);
-        Assert.Equal((Drunk.ShaderName, 2), (fold.Shader!, fold.Pass));
+        var next = 1;
+        if (boxed)
+        {
+            Assert.Equal((w, h, BlurPasses.DownSampleShader), (off[1].Width, off[1].Height, off[1].Shader));
+            Assert.Equal(1280 / w, off[1].Defines["FACTOR"]);
+            Assert.Same(off[0].Target, off[1].Source);
+            next = 2;
+        }
+        var blur = off.Skip(next).Where(d => d.Pass != 2).ToList();
+        if (sigma > 0)
+        {
+            // one Gaussian across, one along, at the combined spread of the iterations
+            Assert.Equal([0, 1], blur.Select(d => d.Pass));
+            Assert.All(blur, d => Assert.Equal((Drunk.ShaderName, w, h), (d.Shader!, d.Width, d.Height)));
+            Assert.All(blur, d => Assert.Equal(sigma, d.Floats["_BlurSize"], 3));
+            Assert.Same(off[next - 1].Target, blur[0].Source);
+            Assert.Same(blur[0].Target, blur[1].Source);
+        }
+        else Assert.Empty(blur);
+        // the fold-over reads the last small picture; at a small size it is folded there and copied to the screen
+        var shown = rig.Screen.Single();
+        var fold = w < 1280 ? off[^1] : shown;
+        Assert.Same(w < 1280 ? off[^2].Target : off[^1].Target, fold.Source);
+        Assert.Equal((Drunk.ShaderName, 2, w, h), (fold.Shader!, fold.Pass, fold.Width, fold.Height));
+        if (w < 1280) Assert.Equal((off[^1].Target, (string?)null), (shown.Source, shown.Shader));
         Assert.Equal((-0.05f, -0.05f, 0.75f), (fold.Floats["_FoldOverDirX"], fold.Floats["_FoldOverDirY"], fold.Floats["_FoldOverFactor"]));
         Assert.Equal(0, rig.System.Pool.LentCount);
     }
@@ -340,7 +358,7 @@ public class ScreenEffectTests
         ScreenFx.Glow(true);
         Assert.Equal((true, 4, 2), (glow.Enabled, glow.Samples, glow.BlurIterations));
         rig.Step();
-        Assert.Contains(rig.LastFrame, d => d.Shader == GlowEffect.ShaderName && d.Pass == 2);
+        Assert.Contains(rig.LastFrame, d => d.Shader == GlowEffect.ShaderName && d.Pass == 3);
         ScreenFx.Glow(false);
         rig.Step();
         Assert.True(Plain(rig));
