@@ -12,8 +12,11 @@ namespace Casebook.Bench;
 /// Benchmarks, each figure a ratio to a baseline measured in the same run:
 ///   headless   frame cost without a window: an empty world against 2,000 sprites and 2,000 glyphs of mixed CJK text
 ///   window     the same in the raylib window (under xvfb-run here)
-///   startup    start of the program to its first drawn frame, cold and warm, against a start that only prints the help text
-///   saves      slot file and global.sav write and read, and the four languages' text tables
+///   startup    start of the program to its first drawn frame and to the title's, cold and warm, against a start that
+///              only prints the help text; the title's also less the cover fade before it
+///   memory     peak resident memory of the program playing S101 for 1200 frames, headless and in the window
+///   saves      slot file and global.sav write and read, a slot save's time on the main thread (all done there against
+///              written by the worker), and the four languages' text tables
 ///   gallery    the widget gallery scene's frame, headless and in the window, against an empty scene
 ///   text       rich-text layout of a 200-character CJK line, against its glyph look-ups alone
 ///   render     the rendering gallery's window frame against an empty scene; a full-screen blur against a plain blit
@@ -21,8 +24,14 @@ namespace Casebook.Bench;
 ///   core       one api call from Lua against a bare host function; a scene change's own work between its fades
 ///   sceneload  the demo scene with the most pictures loaded cold (SVGs rasterised) against warm (disk cache)
 ///   scenechanges [N]  memory over N scene changes (1000): growth per change and in all as a share of the start
-///   dialogue   a dialogue frame (two characters, a line typing, the choice menu open), headless and in the window,
-///              against an empty scene
+///   dialogue   a dialogue frame (two characters, a line typing, the choice menu open; then five characters), headless
+///              and in the window, against an empty scene; how many frames at rest repeat the one before, and what
+///              leaving such a frame undrawn would cost against drawing it
+///   deduction  a deduction frame (the board with 12 rising bubbles), headless and in the window, against the dialogue frame
+///   notebook   the clue notebook opening with a carousel of 30 pictures, and a frame with it open, headless and in the
+///              window, against the dialogue frame
+///   shell      the slot screen opened with six full slots (pictures decoded) and the gallery opened with sixteen
+///              pictures, headless and in the window, against the title's frame
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
 /// </summary>
@@ -38,6 +47,7 @@ public static class Program
             case "headless": Headless(); break;
             case "window": Window(); break;
             case "startup": StartupBench.Run(); break;
+            case "memory": MemoryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "saves": SaveFilesBench.Run(); break;
             case "text": TextLayoutBench.Run(); break;
             case "gallery": GalleryBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
@@ -47,6 +57,9 @@ public static class Program
             case "scenechanges": SceneChangesBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000); break;
             case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "dialogue": DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "deduction": DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "notebook": NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "shell": ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
@@ -59,11 +72,14 @@ public static class Program
                 RenderBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
-                if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); }
-                else Console.WriteLine("(no display: window and startup figures left out; run under xvfb-run)");
+                DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); MemoryBench.Run(true); }
+                else Console.WriteLine("(no display: window, startup and memory figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shell|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Casebook.Desktop.Hosting;
 using Casebook.Engine.Assets;
 using Casebook.Game.Data;
@@ -7,7 +8,9 @@ namespace Casebook.Bench;
 
 /// <summary>
 /// Save files and text tables: writing and reading a slot file with a full chapter record and "global.sav",
-/// against writing and reading the same number of bytes as a plain file; then loading the four languages' tables.
+/// against writing and reading the same number of bytes as a plain file; the time a player's slot save (a full
+/// chapter and its picture) holds the main thread, all done there against written by the worker; then loading the
+/// four languages' tables.
 /// Figures are for warmed-up code: a game saves often enough that its first, slower save is not the one that counts.
 /// </summary>
 public static class SaveFilesBench
@@ -40,6 +43,19 @@ public static class SaveFilesBench
             report.Figure("global.sav write", Measure.MedianMilliseconds(() => files.GameGlobalSave(global), 100, 15, 5), "under 5 ms");
             report.Figure("global.sav read", Measure.MedianMilliseconds(() => files.GameGlobalLoad(), 100, 15, 5), "under 5 ms");
 
+            // a player's slot save: the picture of the screen encoded, the record written, then global.sav
+            var saves = new SaveGames(files);
+            var picture = Picture();
+            report.Figure("slot save, main thread, all done there", MainThreadMilliseconds(() =>
+            {
+                game.CurrentChapterInfo!.SnapShot = picture.EncodePng();
+                saves.GameSaveDataSave(game, 0, global);
+            }, () => { }));
+            SlotSave? written = null;
+            report.Figure("slot save, main thread, written by the worker", MainThreadMilliseconds(
+                () => written = saves.SaveInBackground(game, 0, global, picture),
+                () => written!.Finish()), "under 2 ms");
+
             var content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
                           ?? throw new DirectoryNotFoundException("content/ not found above the bench program");
             using var store = new AssetStore(content);
@@ -54,6 +70,40 @@ public static class SaveFilesBench
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The median time of <paramref name="save"/> on the calling thread, each followed, untimed, by
+    /// <paramref name="settle"/> (waiting for the worker's write), so one save's write never runs into the next.</summary>
+    private static double MainThreadMilliseconds(Action save, Action settle, int warmup = 20, int samples = 101)
+    {
+        var times = new double[samples];
+        for (var i = -warmup; i < samples; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            save();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            settle();
+            if (i >= 0) times[i] = ms;
+        }
+        Array.Sort(times);
+        return times[samples / 2];
+    }
+
+    /// <summary>A slot picture of 256 x 144 read back from a screen: smooth gradients with some noise.</summary>
+    private static SlotPicture Picture()
+    {
+        var random = new Random(11);
+        var rgba = new byte[256 * 144 * 4];
+        for (var y = 0; y < 144; y++)
+        for (var x = 0; x < 256; x++)
+        {
+            var i = (y * 256 + x) * 4;
+            rgba[i] = (byte)(x + random.Next(8));
+            rgba[i + 1] = (byte)(y + random.Next(8));
+            rgba[i + 2] = (byte)((x + y) / 2);
+            rgba[i + 3] = 255;
+        }
+        return new SlotPicture(rgba, 256, 144);
     }
 
     /// <summary>4 x 50 state records, 20 contacts with scripts and full histories, a full backlog and a

@@ -22,11 +22,14 @@ public sealed class GameHost
     public const string FirstScene = "Init";
     /// <summary>The game time of one frame headless and in a replay.</summary>
     public const float HeadlessStep = 1f / 60f;
+    /// <summary>The start of the line that tells a scene's first drawn frame.</summary>
+    public const string SceneFirstDrawnLine = "First frame of scene ";
 
     private readonly LaunchOptions options;
     private readonly IBackend backend;
     private readonly Func<FramePacer> pacerFactory;
     private readonly bool fixedStep;
+    private Scene? lastDrawnScene;
 
     /// <param name="assets">The content's asset store: published in the world and, unless <paramref name="scenes"/> is given, its scene source.</param>
     /// <param name="scenes">Where scenes come from when not the asset store (tests).</param>
@@ -92,6 +95,7 @@ public sealed class GameHost
                 World.Step(delta);
                 FramesRun++;
                 if (FramesRun == 1) Log.Info($"First frame drawn after {SinceStart().TotalMilliseconds:0} ms");
+                LogSceneFirstDrawn();
                 if (FramesRun == options.ScreenshotAt && options.Screenshot is { } file) SaveScreenshot(file);
                 backend.EndFrame();
                 pacer?.WaitForNextFrame(World.Time.TargetFrameRate);
@@ -102,6 +106,16 @@ public sealed class GameHost
             World.Quit();
         }
         Log.Info($"Quit after {FramesRun} frames");
+    }
+
+    /// <summary>A frame that draws a scene other than the last frame's says so once, with the time since the start
+    /// (the start-up bench times the title by it).</summary>
+    private void LogSceneFirstDrawn()
+    {
+        var scene = World.Scenes.ActiveScene;
+        if (ReferenceEquals(scene, lastDrawnScene)) return;
+        lastDrawnScene = scene;
+        Log.Info($"{SceneFirstDrawnLine}{scene.Name} after {SinceStart().TotalMilliseconds:0} ms");
     }
 
     private void SaveScreenshot(string file)

@@ -1,15 +1,16 @@
 using Casebook.Engine.Assets;
 using Casebook.Engine.Text;
 using Casebook.Engine.UI;
+using Casebook.Game.Data;
 using Newtonsoft.Json;
 
 namespace Casebook.Desktop.Hosting;
 
 /// <summary>
-/// Pays the slow first use of libraries the first scene needs (the JSON serializer's reflection set-up; the SVG
-/// library's, when no rasterised picture is kept from an earlier run; the fonts) on worker threads while the
-/// window opens, so the main thread finds them ready. Nothing is written; a failure of a warm-up is left to
-/// the real use to report.
+/// Pays the slow first use of libraries the first scene needs (the JSON serializer's reflection set-up, for the
+/// settings and global data too, and the global data's cipher; the SVG library's, when no rasterised picture is kept
+/// from an earlier run; the fonts) on worker threads while the window opens, so the main thread finds them ready.
+/// Nothing is written; a failure of a warm-up is left to the real use to report.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -31,6 +32,7 @@ public static class StartupWarmUp
     public static void Start(AssetStore assets)
     {
         Task.Run(() => Quietly(Json));
+        Task.Run(() => Quietly(SaveRecords));
         Task.Run(() =>
         {
             if (assets.SvgCacheIsEmpty) Quietly(SvgRasterizer.WarmUp);
@@ -65,6 +67,15 @@ public static class StartupWarmUp
         var sample = serializer.Deserialize<Sample>(reader);
         using var writer = new JsonTextWriter(new StringWriter()) { Formatting = Formatting.Indented };
         serializer.Serialize(writer, sample);
+    }
+
+    /// <summary>The settings and global data as the controller reads them at its start: their JSON contracts, and the
+    /// cipher of the global data with its key derived (kept for the salt).</summary>
+    private static void SaveRecords()
+    {
+        SaveJson.Read<GlobalSetting>(SaveJson.Write(new GlobalSetting(), SaveJson.Plain), SaveJson.Plain);
+        var global = RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(new GlobalData(), SaveJson.Plain), CipherSettings.GlobalDataSalt);
+        SaveJson.Read<GlobalData>(RijndaelManagedEncryption.DecryptRijndael(global, CipherSettings.GlobalDataSalt), SaveJson.Plain);
     }
 
     private static void Quietly(Action warmUp)

@@ -286,26 +286,47 @@ public sealed class AssetStore : IDisposable
     {
         var cacheKey = (typeof(Texture), file.Key.ToLowerInvariant(), scale);
         if (cache.TryGet(cacheKey, Scope, out var hit)) return (Texture)hit;
-        Texture texture;
-        if (file.Extension == "svg")
+        // the file makes the pixels (again), so they are decoded when first drawn and a device that holds them lets
+        // the texture drop its own; only an SVG that the cache folder does not hold yet is rasterised here
+        byte[] Remake() => DecodeTexture(file, scale, keep: false).Pixels;
+        var texture = DecodeLater(file, scale, Remake);
+        if (texture is null)
         {
-            texture = svgCache?.TryRead(file.FullPath, scale, file.Name)
-                ?? RasterizeAndKeep(file, scale);
-        }
-        else
-        {
-            texture = PictureCodec.Decode(File.ReadAllBytes(file.FullPath), file.Name)
-                ?? throw new InvalidDataException("not a readable picture");
+            texture = DecodeTexture(file, scale, keep: true);
+            texture.PixelSource = Remake;
         }
         texture.Smooth = ReadSettings(file.Key).Smooth;
+        // measured once: sprites then draw only the part that shows, and opaque pictures skip blending
+        if (texture.HasPixels) texture.Coverage = PictureCoverage.Of(texture);
+        else texture.MeasureCoverageWhenAsked();
         cache.Add(cacheKey, texture, Scope);
         return texture;
     }
 
-    private Texture RasterizeAndKeep(ResourceFile file, float scale)
+    /// <summary>A texture of the file's size whose pixels are decoded on first use; none when the picture must be
+    /// made now (an SVG the cache folder does not hold).</summary>
+    private Texture? DecodeLater(ResourceFile file, float scale, Func<byte[]> remake)
+    {
+        var size = file.Extension == "svg"
+            ? svgCache?.SizeOf(file.FullPath, scale)
+            : PictureCodec.SizeOf(file.FullPath) ?? throw new InvalidDataException("not a readable picture");
+        return size is var (width, height) ? Texture.FromSource(width, height, remake, file.Name) : null;
+    }
+
+    /// <summary>The picture of a file: an SVG from the cache folder when it holds it, else rasterised (and, when
+    /// <paramref name="keep"/>, kept there).</summary>
+    private Texture DecodeTexture(ResourceFile file, float scale, bool keep)
+    {
+        if (file.Extension == "svg")
+            return svgCache?.TryRead(file.FullPath, scale, file.Name) ?? RasterizeAndKeep(file, scale, keep);
+        return PictureCodec.Decode(File.ReadAllBytes(file.FullPath), file.Name)
+            ?? throw new InvalidDataException("not a readable picture");
+    }
+
+    private Texture RasterizeAndKeep(ResourceFile file, float scale, bool keep)
     {
         var texture = SvgRasterizer.Rasterize(File.ReadAllBytes(file.FullPath), scale, file.Name);
-        svgCache?.WriteInBackground(file.FullPath, scale, texture);
+        if (keep) svgCache?.WriteInBackground(file.FullPath, scale, texture);
         return texture;
     }
 

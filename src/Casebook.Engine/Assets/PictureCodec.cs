@@ -28,6 +28,16 @@ public static class PictureCodec
         return new Texture(info.Width, info.Height, pixels, name);
     }
 
+    /// <summary>The size of the picture in a file, read from its header without decoding it; none when it is not a
+    /// picture Skia can read.</summary>
+    public static (int Width, int Height)? SizeOf(string path)
+    {
+        using var file = File.OpenRead(path);
+        using var codec = SKCodec.Create(file);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return null;
+        return (codec.Info.Width, codec.Info.Height);
+    }
+
     /// <summary>PNG bytes of a texture's pixels.</summary>
     public static byte[] EncodePng(Texture texture) => EncodePng(texture.Width, texture.Height, texture.Pixels);
 

@@ -35,6 +35,22 @@ public sealed class SvgDiskCache
         return Path.Combine(Folder, hash[..32] + ".png");
     }
 
+    /// <summary>The size of the picture the cache holds for the source at the scale, read from its file's header;
+    /// none when it holds none (or the entry does not read).</summary>
+    public (int Width, int Height)? SizeOf(string sourcePath, float scale)
+    {
+        var entry = EntryPath(sourcePath, scale);
+        if (!File.Exists(entry)) return null;
+        try
+        {
+            return PictureCodec.SizeOf(entry);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     public Texture? TryRead(string sourcePath, float scale, string name)
     {
         var entry = EntryPath(sourcePath, scale);

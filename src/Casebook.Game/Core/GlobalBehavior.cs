@@ -338,7 +338,12 @@ public sealed class GlobalBehavior : Component
         SaveSettingsAndGlobalIfChanged();
     }
 
-    protected override void OnApplicationQuit() => SaveSettingsAndGlobalIfChanged();
+    protected override void OnApplicationQuit()
+    {
+        // a save still being written is finished before anything else is written, and before the program ends
+        Saves?.WaitForWrites();
+        SaveSettingsAndGlobalIfChanged();
+    }
 
     private void SaveSettingsAndGlobalIfChanged()
     {

@@ -97,7 +97,10 @@ public static partial class Utils
 
     /// <summary>PNG bytes of a 256 x 144 picture of the main camera with every layer; none without a main camera or
     /// without drawing (a headless run). The camera's culling mask and target are as they were afterwards.</summary>
-    public static byte[]? Snapshoot()
+    public static byte[]? Snapshoot() => SnapshootPicture()?.EncodePng();
+
+    /// <summary>The picture of <see cref="Snapshoot"/> before it is encoded (a save encodes it off the main thread).</summary>
+    public static Data.SlotPicture? SnapshootPicture()
     {
         var camera = Camera.Main;
         if (camera is null || camera.World.Services.Get<RenderSystem>() is null) return null;
@@ -113,7 +116,7 @@ public static partial class Utils
             camera.CullingMask = mask;
         }
         for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255; // an RGB picture: no transparency
-        return PngEncoder.Encode(pixels, SnapshotWidth, SnapshotHeight);
+        return new Data.SlotPicture(pixels, SnapshotWidth, SnapshotHeight);
     }
 
     public static void MakeDir(string dir)

@@ -14,6 +14,11 @@ namespace Casebook.Game.Data;
 /// write something other than those defaults; it is then moved aside before the new file takes its place. A save
 /// folder that takes no writes is reported once at start as well.
 /// </summary>
+/// <remarks>
+/// A slot can also be written in the background (<see cref="WriteSlotInBackground"/>): the bytes are made and
+/// written by the one <see cref="SaveWriter"/>, in order. Everything else here waits for those writes first, so the
+/// caller's thread and the worker never touch a file, or what is known of the files, at the same time.
+/// </remarks>
 public sealed class SaveFiles
 {
     /// <summary>Slot file name format: save folder, slot number.</summary>
@@ -23,6 +28,7 @@ public sealed class SaveFiles
 
     private readonly IFileStore store;
     private readonly TimeProvider clock;
+    private readonly SaveWriter writer = new();
 
     /// <summary>Held files by path, each with the bytes of the defaults that stand in for it.</summary>
     private readonly Dictionary<string, byte[]> held = new(StringComparer.Ordinal);
@@ -64,7 +70,17 @@ public sealed class SaveFiles
     public string? Unwritable { get; private set; }
 
     /// <summary>Whether the file is held: it could not be read and has not been written since.</summary>
-    public bool IsHeld(string path) => held.ContainsKey(path);
+    public bool IsHeld(string path)
+    {
+        writer.WaitForWrites();
+        return held.ContainsKey(path);
+    }
+
+    /// <summary>The worker of the background writes.</summary>
+    public SaveWriter Writer => writer;
+
+    /// <summary>Waits until every background write has reached its file (or failed).</summary>
+    public void WaitForWrites() => writer.WaitForWrites();
 
     private string WriteCheckPath => SaveDirPath + "/write-check.tmp";
 
@@ -142,6 +158,7 @@ public sealed class SaveFiles
     /// is held.</summary>
     public GlobalSetting GameSettingLoad()
     {
+        writer.WaitForWrites();
         var text = ReadText(SaveSettingPath, out var cannot);
         if (cannot is not null) return Hold(SaveSettingPath, cannot, new GlobalSetting(), SettingBytes);
         if (string.IsNullOrWhiteSpace(text)) return new GlobalSetting();
@@ -165,7 +182,11 @@ public sealed class SaveFiles
 
     /// <summary>Writes the settings only when the file does not hold them as they are (the pause and the quit): a
     /// run that changed nothing leaves the file alone. True when the file holds them afterwards.</summary>
-    public bool GameSettingSaveIfChanged(GlobalSetting setting) => Unchanged(SaveSettingPath, SettingBytes(setting)) || GameSettingSave(setting);
+    public bool GameSettingSaveIfChanged(GlobalSetting setting)
+    {
+        writer.WaitForWrites();
+        return Unchanged(SaveSettingPath, SettingBytes(setting)) || GameSettingSave(setting);
+    }
 
     private static byte[] SettingBytes(GlobalSetting setting) => SaveJson.WriteBytes(setting, SaveJson.Plain);
 
@@ -177,6 +198,7 @@ public sealed class SaveFiles
     /// that the file does not list are added locked.</summary>
     public GlobalData GameGlobalLoad()
     {
+        writer.WaitForWrites();
         var text = ReadText(SaveGlobalPath, out var cannot);
         GlobalData? data = null;
         var damaged = false;
@@ -216,13 +238,18 @@ public sealed class SaveFiles
     public bool GameGlobalSave(GlobalData data) => WriteRecord(SaveGlobalPath, () => GlobalBytes(data));
 
     /// <summary>Writes the global data only when the file does not hold it as it is (the pause and the quit).</summary>
-    public bool GameGlobalSaveIfChanged(GlobalData data) => Unchanged(SaveGlobalPath, GlobalBytes(data)) || GameGlobalSave(data);
+    public bool GameGlobalSaveIfChanged(GlobalData data)
+    {
+        writer.WaitForWrites();
+        return Unchanged(SaveGlobalPath, GlobalBytes(data)) || GameGlobalSave(data);
+    }
 
     private bool Unchanged(string path, byte[] bytes) =>
         (known.TryGetValue(path, out var onDisk) && onDisk.AsSpan().SequenceEqual(bytes))
         || (held.TryGetValue(path, out var defaults) && defaults.AsSpan().SequenceEqual(bytes));
 
-    private static byte[] GlobalBytes(GlobalData data) => SaveJson.Utf8.GetBytes(
+    /// <summary>The bytes of "global.sav" for the data as it is now.</summary>
+    public static byte[] GlobalBytes(GlobalData data) => SaveJson.Utf8.GetBytes(
         RijndaelManagedEncryption.EncryptRijndael(SaveJson.Write(data, SaveJson.Plain), CipherSettings.GlobalDataSalt));
 
     // ---- slots ----
@@ -238,10 +265,33 @@ public sealed class SaveFiles
         return WriteBytes(SlotPath(slot), () => SaveJson.WriteBytes(data, SaveJson.Slot));
     }
 
+    /// <summary>
+    /// Writes a slot file on the worker after the writes given before, with the bytes <paramref name="makeBytes"/>
+    /// makes there (from a record nothing else changes any more); when that worked and <paramref name="global"/> is
+    /// given, "global.sav" with those bytes after it. The task gives whether the slot file was written; a failure is
+    /// logged and leaves the old file as it was.
+    /// </summary>
+    public Task<bool> WriteSlotInBackground(int slot, Func<byte[]> makeBytes, byte[]? global = null)
+    {
+        if (!IsSlot(slot))
+        {
+            Log.Error($"No save slot {slot}; slots are 0 to {GlobalSetting.MAX_SLOT - 1}");
+            return Task.FromResult(false);
+        }
+        var path = SlotPath(slot);
+        return writer.Enqueue(() =>
+        {
+            if (!WriteNow(path, makeBytes)) return false;
+            if (global is not null) WriteRecordNow(SaveGlobalPath, global);
+            return true;
+        });
+    }
+
     /// <summary>The record of a slot with how the read went; nothing is thrown. A record of this build that holds what
     /// the game never writes (<see cref="RecordCheck"/>) is Failed, as a file that does not read.</summary>
     public PersistentData? GameSaveDataLoad(int slot, out SaveDataLoadState state)
     {
+        writer.WaitForWrites();
         state = SaveDataLoadState.None;
         if (!IsSlot(slot)) return null;
         var path = SlotPath(slot);
@@ -303,6 +353,7 @@ public sealed class SaveFiles
     public bool CheckSaveDataExistance(int slot)
     {
         if (!IsSlot(slot)) return false;
+        writer.WaitForWrites();
         var path = SlotPath(slot);
         try
         {
@@ -319,6 +370,7 @@ public sealed class SaveFiles
     /// <summary>Deletes the six slot files; true when none is left.</summary>
     public bool DeleteSlots()
     {
+        writer.WaitForWrites();
         var all = true;
         for (var slot = 0; slot < GlobalSetting.MAX_SLOT; slot++)
         {
@@ -338,10 +390,16 @@ public sealed class SaveFiles
 
     // ---- writing and reading ----
 
-    /// <summary>Writes the bytes to a temporary file beside the target, flushed, then replaces the target with it.
-    /// On any failure, making the bytes included, the error is logged, the temporary file removed and the target
-    /// left as it was.</summary>
+    /// <summary>Writes the bytes to a temporary file beside the target, flushed, then replaces the target with it,
+    /// once the background writes given before have finished. On any failure, making the bytes included, the error is
+    /// logged, the temporary file removed and the target left as it was.</summary>
     public bool WriteBytes(string path, Func<byte[]> makeBytes)
+    {
+        writer.WaitForWrites();
+        return WriteNow(path, makeBytes);
+    }
+
+    private bool WriteNow(string path, Func<byte[]> makeBytes)
     {
         var temp = path + ".tmp";
         try
@@ -410,7 +468,8 @@ public sealed class SaveFiles
     /// that stand in for it (true: nothing to save); otherwise it is moved aside and then written as any file.</summary>
     private bool WriteRecord(string path, Func<byte[]> makeBytes)
     {
-        if (!held.TryGetValue(path, out var defaults)) return WriteBytes(path, makeBytes);
+        writer.WaitForWrites();
+        if (!held.ContainsKey(path)) return WriteNow(path, makeBytes);
         byte[] bytes;
         try
         {
@@ -421,10 +480,16 @@ public sealed class SaveFiles
             Log.Error($"Could not write {path}: {e.Message}");
             return false;
         }
+        return WriteRecordNow(path, bytes);
+    }
+
+    private bool WriteRecordNow(string path, byte[] bytes)
+    {
+        if (!held.TryGetValue(path, out var defaults)) return WriteNow(path, () => bytes);
         if (bytes.AsSpan().SequenceEqual(defaults)) return true;
         // a file or link goes aside whole; a folder in the file's place stays, and the write then fails on it
         if (folderProblem is null && store.FileExists(path)) MoveAside(path);
-        if (!WriteBytes(path, () => bytes)) return false;
+        if (!WriteNow(path, () => bytes)) return false;
         held.Remove(path);
         return true;
     }

@@ -10,6 +10,12 @@ namespace Casebook.Game.Data;
 /// </summary>
 public sealed class SaveGames
 {
+    /// <summary>Background saves whose outcome is still to be applied to the game (main thread only).</summary>
+    private readonly List<SlotSave> unfinished = new();
+
+    /// <summary>The background save started last.</summary>
+    private SlotSave? latest;
+
     public SaveGames(SaveFiles files)
     {
         Files = files;
@@ -28,10 +34,146 @@ public sealed class SaveGames
     /// Saves the record to the slot: the hooks, the scripts' table, the save time and slot, the slot file, then the
     /// last saved slot and "global.sav". False, with the record's time, slot and script state as they were and nothing
     /// else changed, when the slot is not 0 to 5, the hooks or the scripts' table fail (logged with the reason) or the
-    /// slot file could not be written.
+    /// slot file could not be written. Background saves still being written are written first.
     /// </summary>
     public bool GameSaveDataSave(PersistentData pdata, int slot, GlobalData gdata)
     {
+        WaitForWrites();
+        if (!Prepare(pdata, slot, out var before)) return false;
+        if (!Files.WriteSlot(pdata, slot))
+        {
+            before.Restore(pdata);
+            return false;
+        }
+        gdata.LastSavedSlot = slot;
+        Files.GameGlobalSave(gdata);
+        return true;
+    }
+
+    /// <summary>
+    /// The same save with only what must be taken as it is now done here: the hooks, the scripts' table, the save
+    /// time and slot, a copy of the record and the bytes of "global.sav" with the slot as the last saved one. The
+    /// picture, when given, is encoded and the copy written by the <see cref="SaveWriter"/> after the writes given
+    /// before, then "global.sav". None, with nothing changed, when the save is refused at once (as
+    /// <see cref="GameSaveDataSave"/> refuses it); otherwise the save being written, whose
+    /// <see cref="SlotSave.Finish"/> says how it went. A record the copy cannot follow is written as it is, here.
+    /// </summary>
+    public SlotSave? SaveInBackground(PersistentData pdata, int slot, GlobalData gdata, SlotPicture? picture = null)
+    {
+        FinishWrites();
+        if (!Prepare(pdata, slot, out var before)) return null;
+        var chapter = pdata.CurrentChapterInfo;
+        byte[]? png = null;
+        Func<byte[]> makeBytes;
+        try
+        {
+            var copy = RecordCopy.Of(pdata);
+            makeBytes = () =>
+            {
+                if (picture is not null && copy.CurrentChapterInfo is { } copied) copied.SnapShot = png = picture.EncodePng();
+                return SaveJson.WriteBytes(copy, SaveJson.Slot);
+            };
+        }
+        catch (Exception e)
+        {
+            // a record the copy cannot follow (or a copy that failed) is written as it is, before play goes on
+            Log.Warning($"Slot {slot} is written from the main thread: {e.Message}");
+            if (picture is not null && chapter is not null) chapter.SnapShot = picture.EncodePng();
+            byte[] bytes;
+            try
+            {
+                bytes = SaveJson.WriteBytes(pdata, SaveJson.Slot);
+            }
+            catch (Exception written)
+            {
+                Log.Error($"Could not write {Files.SlotPath(slot)}: {written.Message}");
+                before.Restore(pdata);
+                return null;
+            }
+            makeBytes = () => bytes;
+        }
+        var lastSaved = gdata.LastSavedSlot;
+        SetLastSaved(gdata, slot);
+        byte[] global;
+        try
+        {
+            global = SaveFiles.GlobalBytes(gdata);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game is not saved to slot {slot}: the global data cannot be written ({e.Message})");
+            SetLastSaved(gdata, lastSaved);
+            before.Restore(pdata);
+            return null;
+        }
+        SlotSave? save = null;
+        save = new SlotSave(slot, Files.WriteSlotInBackground(slot, makeBytes, global), ok =>
+        {
+            if (ok)
+            {
+                // the game record keeps the picture its file has, as a save done here would
+                if (png is not null && chapter is not null && ReferenceEquals(pdata.CurrentChapterInfo, chapter)) chapter.SnapShot = png;
+                return;
+            }
+            // a save started since has set the last saved slot for itself
+            if (ReferenceEquals(latest, save) && gdata.LastSavedSlot == slot) SetLastSaved(gdata, lastSaved);
+            before.Restore(pdata);
+        });
+        latest = save;
+        unfinished.Add(save);
+        return save;
+    }
+
+    /// <summary>Sets the last saved slot without the write of "global.sav" that a change makes by itself: the worker
+    /// writes it after the slot file, and a failed save leaves the file as it was.</summary>
+    private static void SetLastSaved(GlobalData gdata, int slot)
+    {
+        var saver = gdata.Saver;
+        gdata.Saver = null;
+        try
+        {
+            gdata.LastSavedSlot = slot;
+        }
+        finally
+        {
+            gdata.Saver = saver;
+        }
+    }
+
+    /// <summary>Waits for the saves being written and applies how each went (main thread; quitting calls it).</summary>
+    public void WaitForWrites()
+    {
+        Files.WaitForWrites();
+        FinishWrites();
+    }
+
+    /// <summary>Applies how the background saves that are done went.</summary>
+    private void FinishWrites()
+    {
+        var done = unfinished.Where(s => s.IsDone).ToArray();
+        foreach (var s in done)
+        {
+            unfinished.Remove(s);
+            s.Finish();
+        }
+    }
+
+    /// <summary>What a save changes in the record before it is written, to put back when it fails.</summary>
+    private readonly record struct Stamp(DateTimeOffset Time, int Slot, string? State, DateTimeOffset NewTime, int NewSlot, string? NewState)
+    {
+        /// <summary>Puts the record's time, slot and script state back, unless something changed them since.</summary>
+        public void Restore(PersistentData pdata)
+        {
+            if (pdata.savedTime != NewTime || pdata.SlotIndex != NewSlot || !ReferenceEquals(pdata.LuaState, NewState)) return;
+            (pdata.savedTime, pdata.SlotIndex, pdata.LuaState) = (Time, Slot, State);
+        }
+    }
+
+    /// <summary>The first steps of a save, the same for both kinds: the slot, the hooks, the scripts' table, the save
+    /// time and slot. False, with the record as it was, when one fails.</summary>
+    private bool Prepare(PersistentData pdata, int slot, out Stamp before)
+    {
+        before = default;
         if (!SaveFiles.IsSlot(slot))
         {
             Log.Error($"No save slot {slot}; slots are 0 to {GlobalSetting.MAX_SLOT - 1}");
@@ -46,13 +188,7 @@ public sealed class SaveGames
         var (oldTime, oldSlot) = (pdata.savedTime, pdata.SlotIndex);
         pdata.savedTime = Files.Clock.GetLocalNow();
         pdata.SlotIndex = slot;
-        if (!Files.WriteSlot(pdata, slot))
-        {
-            (pdata.savedTime, pdata.SlotIndex, pdata.LuaState) = (oldTime, oldSlot, oldState);
-            return false;
-        }
-        gdata.LastSavedSlot = slot;
-        Files.GameGlobalSave(gdata);
+        before = new Stamp(oldTime, oldSlot, oldState, pdata.savedTime, slot, pdata.LuaState);
         return true;
     }
 
@@ -101,6 +237,7 @@ public sealed class SaveGames
     /// </summary>
     public DataReset ResetAllData(GlobalSetting? current, GlobalData gdata)
     {
+        WaitForWrites();
         current?.UnRegistEvents();
         var reset = new DataReset(new GlobalSetting(), new PersistentData(Files.Clock));
         Files.DeleteSlots();

@@ -1,3 +1,5 @@
+using System.Collections;
+using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
@@ -10,9 +12,10 @@ public static class QuickSave
     public const int Slot = GlobalSetting.Q_SAVE_SLOT_NUM;
 
     /// <summary>
-    /// Saves the game in play with a picture of the screen and says whether it worked. Saving may have been switched
-    /// off after the button was shown (a choice menu opened during the line): then nothing is saved and the player is
-    /// told so.
+    /// Saves the game in play with a picture of the screen. The frame takes the picture and a copy of the game; the
+    /// file is written in the background, and the player is told once it is written, or that it failed. Saving may
+    /// have been switched off after the button was shown (a choice menu opened during the line): then nothing is saved
+    /// and the player is told so. True when the save is being written; false when it was refused at once (told as well).
     /// </summary>
     public static bool Save(GlobalBehavior controller)
     {
@@ -21,14 +24,33 @@ public static class QuickSave
             Notices.Show(Notices.SavingOff);
             return false;
         }
-        if (game.CurrentChapterInfo is { } chapter) chapter.SnapShot = Utils.Snapshoot();
-        if (!controller.GameSaveDataSave(game, Slot))
+        if (controller.Saves is not { } saves || controller.GData is not { } global)
+        {
+            Log.Error("No save folder: the game is not saved");
+            Notices.Show(Notices.SaveFailed);
+            return false;
+        }
+        SlotPicture? picture = null;
+        if (game.CurrentChapterInfo is { } chapter)
+        {
+            picture = Utils.SnapshootPicture();
+            if (picture is null) chapter.SnapShot = null;
+        }
+        var save = saves.SaveInBackground(game, Slot, global, picture);
+        if (save is null)
         {
             Notices.Show(Notices.SaveFailed);
             return false;
         }
-        SimpleDialog.ShowSaveOK();
+        controller.StartRoutine(TellWhenWritten(save));
         return true;
+    }
+
+    private static IEnumerator TellWhenWritten(SlotSave save)
+    {
+        while (!save.IsDone) yield return null;
+        if (save.Finish()) SimpleDialog.ShowSaveOK();
+        else Notices.Show(Notices.SaveFailed);
     }
 
     /// <summary>

@@ -42,7 +42,7 @@ public sealed class BadSaveRig : IDisposable
         }
         c.PData!.CurrentChapterInfo!.PhoneState.LightColor = new Engine.Core.Color(1, 0.5f, 0.25f, 1);
         c.PData.CurrentChapterInfo.AddLog("Hoshi", "9900201");
-        c.PData.CurrentChapterInfo.SMSInfos.Add(new Phone.SMSInfo("Pizza") { MessageList = { new Phone.SMSInfo.SMSMessage() } });
+        c.PData.CurrentChapterInfo.SMSInfos.Add(new Game.Phone.SMSInfo("Pizza") { MessageList = { new Game.Phone.SMSInfo.SMSMessage() } });
         Assert.True(c.GameSaveDataSave(c.PData, Slot));
         Saved = File.ReadAllText(c.Files!.SlotPath(Slot));
         // the game in play from now on: another scenario in another scene

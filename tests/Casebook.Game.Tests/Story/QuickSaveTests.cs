@@ -9,11 +9,19 @@ public class QuickSaveTests
 {
     private static string SlotFile(MenuRig m) => m.Controller.SaveDirPath + "/savedata0.sav";
 
+    /// <summary>Waits for the background write and lets a frame pass for the player to be told.</summary>
+    private static void WrittenAndTold(MenuRig m)
+    {
+        m.Controller.Saves!.Files.WaitForWrites();
+        m.Rig.Step(1);
+    }
+
     [Fact]
     public void A_quick_save_writes_slot_0_with_the_picture_and_says_saved()
     {
         using var m = new MenuRig();
         Assert.True(QuickSave.Save(m.Controller));
+        WrittenAndTold(m);
         Assert.True(File.Exists(SlotFile(m)));
         Assert.Equal(MenuRig.Text(9900016), m.OpenMessage());
         Assert.Equal(0, m.Controller.GData!.LastSavedSlot);
@@ -24,7 +32,8 @@ public class QuickSaveTests
     {
         using var m = new MenuRig();
         Directory.CreateDirectory(SlotFile(m) + ".tmp");   // the temporary file cannot be made
-        Assert.False(QuickSave.Save(m.Controller));
+        Assert.True(QuickSave.Save(m.Controller));          // taken: the worker's write is what fails
+        WrittenAndTold(m);
         Assert.False(File.Exists(SlotFile(m)));
         Assert.Equal(MenuRig.Text(Notices.SaveFailed), m.OpenMessage());
     }

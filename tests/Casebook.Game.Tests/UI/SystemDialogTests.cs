@@ -48,8 +48,24 @@ public class SystemDialogTests
     }
 
     [Theory]
-    [InlineData("Window/Save")]
-    [InlineData("Window/Load")]
+    [InlineData("Window/Save", true, 4)]
+    [InlineData("Window/Load", false, 6)]
+    public void The_save_and_load_entries_open_the_slot_screen_above_the_menu(string entry, bool forSaving, int rows)
+    {
+        using var m = new MenuRig();
+        m.Chapter.SaveEnable = true;
+        var d = Open(m);
+        m.Dialogs.Click(Part(d, entry));
+        m.Rig.Step(5);
+        var screen = m.Rig.World.FindFirst<Casebook.Game.Shell.SaveLoadBehavior>() ?? throw new Xunit.Sdk.XunitException("no slot screen");
+        Assert.Equal(forSaving, screen.isSave);
+        m.Rig.StepUntil(() => screen.RowsDone);
+        Assert.Equal(rows, screen.slots.Count(r => r is not null));
+        Assert.Empty(m.OpenDialogs());
+        Assert.True(d.IsAlive);
+    }
+
+    [Theory]
     [InlineData("Window/WatchAd")]
     public void Entries_of_screens_still_to_come_say_so(string entry)
     {
