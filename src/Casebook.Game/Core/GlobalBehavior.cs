@@ -508,6 +508,32 @@ public sealed class GlobalBehavior : Component
         return Saves.GameSaveDataSave(pdata, slotName, GData);
     }
 
+    /// <summary>
+    /// The same save with the files written by a worker: the frame takes a copy of the record; once the file is
+    /// written or has failed (the player is told), <paramref name="whenWritten"/> hears how it went, on the main thread.
+    /// False, with nothing changed and the player told, when the save is refused at once.
+    /// </summary>
+    public bool GameSaveDataSaveInBackground(PersistentData pdata, int slotName, Action<bool>? whenWritten = null)
+    {
+        var save = Saves is not null && GData is not null ? Saves.SaveInBackground(pdata, slotName, GData) : null;
+        if (save is null)
+        {
+            if (Saves is null) Log.Error("No save folder: the game is not saved");
+            Notices.Show(Notices.SaveFailed);
+            return false;
+        }
+        StartRoutine(AfterWritten(save, whenWritten));
+        return true;
+    }
+
+    private static IEnumerator AfterWritten(SlotSave save, Action<bool>? whenWritten)
+    {
+        while (!save.IsDone) yield return null;
+        var ok = save.Finish();
+        if (!ok) Notices.Show(Notices.SaveFailed);
+        whenWritten?.Invoke(ok);
+    }
+
     /// <summary>Saves the game in play to the auto-save slot without its picture; the key is not used.</summary>
     public bool AutoSave(string? senarioKey) =>
         Saves is not null && GData is not null && PData is not null && Saves.AutoSave(PData, GData);

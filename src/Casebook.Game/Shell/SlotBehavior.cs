@@ -164,12 +164,14 @@ public sealed class SlotBehavior : Component
         };
     }
 
+    /// <summary>Saves the game in play into the row; a worker writes it, and the row, which takes no other click
+    /// meanwhile, is read again once the file is written or has failed.</summary>
     private void SaveHere(bool logged)
     {
         if (Controller is not { PData: { } record } controller) return;
         if (logged) Log.Info("save: " + slotId);
-        controller.GameSaveDataSave(record, slotId);
-        AfterSave();
+        SetClickable(false);
+        if (!controller.GameSaveDataSaveInBackground(record, slotId, _ => { if (IsAlive) AfterSave(); })) AfterSave();
     }
 
     /// <summary>After a save into the row: it is read again and shown as saved, and the screen hears of it.</summary>

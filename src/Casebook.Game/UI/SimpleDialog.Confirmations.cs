@@ -46,13 +46,13 @@ public sealed partial class SimpleDialog
         }, false);
     }
 
-    /// <summary>Whether to save the game in play over a slot; OK saves it there and then runs the caller's action.</summary>
+    /// <summary>Whether to save the game in play over a slot; OK saves it there (written by a worker) and runs the
+    /// caller's action once the file is written or has failed.</summary>
     public static SimpleDialog? ShowOverwriteConfirm(int slot, Action? onSaved) =>
         ShowYesNo(Text(NoticeTitleId), Text(OverwriteTextId), answer =>
         {
             if (answer != ButtonType.OK || GlobalBehavior.Instance is not { PData: { } record } controller) return;
-            controller.GameSaveDataSave(record, slot);
-            onSaved?.Invoke();
+            controller.GameSaveDataSaveInBackground(record, slot, _ => onSaved?.Invoke());
         }, false);
 
     /// <summary>The notice that the game was saved.</summary>

@@ -121,12 +121,21 @@ public sealed class ShellRig : IDisposable
         Dialogs.Step(2);
         Dialogs.Click(row.GameObject);
         Dialogs.Seconds(0.3f);
+        Written();
     }
 
     public void Answer(SimpleDialog question, bool yes)
     {
         Dialogs.Click((yes ? question.OK : question.No)!.GameObject);
         Dialogs.Seconds(0.3f);
+        Written();
+    }
+
+    /// <summary>Lets a save that a click started finish its write (a worker's) and the screen show it.</summary>
+    public void Written()
+    {
+        Files.WaitForWrites();
+        Dialogs.Step(2);
     }
 
     public static Sprite? Picture(SlotBehavior row) => row.BackgroundContent!.Sprite;

@@ -246,7 +246,7 @@ public class SimpleDialogTests
     [Theory]
     [InlineData(ButtonType.OK)]
     [InlineData(ButtonType.NO)]
-    public void The_overwrite_question_saves_on_ok_and_then_tells_the_caller(ButtonType answer)
+    public void The_overwrite_question_saves_on_ok_and_tells_the_caller_once_written(ButtonType answer)
     {
         using var rig = new DialogRig();
         var c = rig.Controller;
@@ -256,6 +256,9 @@ public class SimpleDialogTests
         Assert.Equal("Overwrite this save?", ContentOf(dialog));
         rig.Seconds(0.25f);
         rig.Click(Part(dialog, answer == ButtonType.OK ? "Window/Buttons/OK" : "Window/Buttons/No"));
+        // a worker writes the file; the caller hears of it once it is written
+        if (answer == ButtonType.OK) rig.Game.StepUntil(() => saved.Count > 0);
+        else rig.Step(10);
         Assert.Equal(answer == ButtonType.OK ? [true] : [], saved);
         Assert.Equal(answer == ButtonType.OK, c.CheckSaveDataExistance(4));
     }
