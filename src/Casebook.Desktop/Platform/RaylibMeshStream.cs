@@ -48,7 +48,9 @@ public sealed unsafe class RaylibMeshStream : IDisposable
     /// <see cref="VertexCapacity"/> of each other) and returns how many indices it used; 0 means the caller should
     /// draw the next triangle another way.
     /// </summary>
-    public int Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, uint textureId, bool flipV)
+    /// <param name="su">Texture coordinates go to the texture's device copy as u x su + ou, v x sv + ov.</param>
+    public int Draw(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, uint textureId, bool flipV,
+        float su = 1, float ou = 0, float sv = 1, float ov = 0)
     {
         var (used, lo, hi) = TriangleRun.Fit(indices, VertexCapacity, IndexCapacity);
         if (used == 0) return 0;
@@ -65,8 +67,9 @@ public sealed unsafe class RaylibMeshStream : IDisposable
             pos[i * 3] = v.Position.X;
             pos[i * 3 + 1] = v.Position.Y;
             pos[i * 3 + 2] = 0;
-            uv[i * 2] = v.UV.X;
-            uv[i * 2 + 1] = flipV ? 1f - v.UV.Y : v.UV.Y;
+            uv[i * 2] = v.UV.X * su + ou;
+            var tv = v.UV.Y * sv + ov;
+            uv[i * 2 + 1] = flipV ? 1f - tv : tv;
             colours[i] = v.Rgba;
         }
         for (var i = 0; i < used; i++) mesh.Indices[i] = (ushort)(indices[i] - lo);

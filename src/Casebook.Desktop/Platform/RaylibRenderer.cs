@@ -19,12 +19,17 @@ namespace Casebook.Desktop.Platform;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
-    private sealed class Uploaded(Texture2D gpu, int version, bool smooth)
+    private sealed class Uploaded(Texture2D gpu, int version, bool smooth, DeviceCrop.UvMap map)
     {
         public Texture2D Gpu = gpu;
         public int Version = version;
         public bool Smooth = smooth;
+
+        /// <summary>Where the engine's texture coordinates land in the device copy (other than identity when only the
+        /// part that shows was uploaded).</summary>
+        public DeviceCrop.UvMap Map = map;
     }
+
 
     /// <summary>Triangles drawn between checks of rlgl's batch room (well below its 32768 vertices).</summary>
     private const int TrianglesPerChunk = 1024;
@@ -129,7 +134,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             }
             if (want.W <= 0 || want.H <= 0) continue;
 
-            var (id, flipV) = Resolve(batch.Texture);
+            // a material's shader reads its picture by its own coordinates: the whole copy then
+            var (id, flipV, uv) = batch.Material is null ? ResolveMapped(batch.Texture) : Whole(batch.Texture);
             var end = batch.FirstIndex + batch.IndexCount - batch.IndexCount % 3;
             var start = batch.FirstIndex;
             stencil.Use(batch.Mask, Resolve);
@@ -142,7 +148,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                 meshes ??= new RaylibMeshStream();
                 while (start < end)
                 {
-                    var used = meshes.Draw(vertices, indices[start..end], id, flipV);
+                    var used = meshes.Draw(vertices, indices[start..end], id, flipV, uv.SU, uv.OU, uv.SV, uv.OV);
                     if (used == 0) break;
                     start += used;
                 }
@@ -162,7 +168,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
                     ref readonly var v = ref vertices[indices[i]];
                     var c = v.Rgba;
                     Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-                    Rlgl.TexCoord2f(v.UV.X, flipV ? 1f - v.UV.Y : v.UV.Y);
+                    var tv = v.UV.Y * uv.SV + uv.OV;
+                    Rlgl.TexCoord2f(v.UV.X * uv.SU + uv.OU, flipV ? 1f - tv : tv);
                     Rlgl.Vertex2f(v.Position.X, v.Position.Y);
                 }
                 Rlgl.End();
@@ -202,34 +209,67 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The GPU texture of an engine texture (uploading it when new or changed); render textures sample upside down.</summary>
+    /// <summary>The device copy of a texture for a draw that only ever samples it inside the part that shows (what a
+    /// batch's own triangles do: a clear texel lies around that part, and outside it the copy's clamped edge is clear
+    /// too), with the map of its texture coordinates.</summary>
+    private (uint Id, bool FlipV, DeviceCrop.UvMap Map) ResolveMapped(EngineTexture? texture)
+    {
+        if (texture is null) return (Rlgl.GetTextureIdDefault(), false, DeviceCrop.UvMap.Identity);
+        if (texture is EngineRenderTexture rt) return (TargetFor(rt).Texture.Id, true, DeviceCrop.UvMap.Identity);
+        var up = Upload(texture, allowCrop: true);
+        return (up.Gpu.Id, false, up.Map);
+    }
+
+    private (uint Id, bool FlipV, DeviceCrop.UvMap Map) Whole(EngineTexture? texture)
+    {
+        var (id, flipV) = Resolve(texture);
+        return (id, flipV, DeviceCrop.UvMap.Identity);
+    }
+
+    /// <summary>The whole device copy of a texture, for uses that read it by its own coordinates (masks, materials'
+    /// shaders and their other pictures); a texture uploaded in part is uploaded whole from then on.</summary>
     private (uint Id, bool FlipV) Resolve(EngineTexture? texture)
     {
         if (texture is null) return (Rlgl.GetTextureIdDefault(), false);
         if (texture is EngineRenderTexture rt) return (TargetFor(rt).Texture.Id, true);
+        return (Upload(texture, allowCrop: false).Gpu.Id, false);
+    }
 
-        if (!textures.TryGet(texture, out var up))
+    private Uploaded Upload(EngineTexture texture, bool allowCrop)
+    {
+        if (textures.TryGet(texture, out var up))
         {
-            Texture2D gpu;
-            fixed (byte* p = texture.Pixels)
+            // a texture first uploaded in part and now wanted whole, or whose pixels changed: uploaded again
+            var stale = up.Version != texture.Version;
+            if (stale || (!allowCrop && !up.Map.IsIdentity))
             {
-                var image = new Image
+                if (!up.Map.IsIdentity)
                 {
-                    Data = p,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = Raylib.LoadTextureFromImage(image);
+                    Rlgl.DrawRenderBatchActive();
+                    textures.Remove(texture, out _);
+                    Raylib.UnloadTexture(up.Gpu);
+                    return Upload(texture, allowCrop);
+                }
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(up.Gpu, p);
+                up.Version = texture.Version;
+                droppedBytes += texture.DropPixels();
             }
-            up = new Uploaded(gpu, texture.Version, !texture.Smooth);
-            textures.Add(texture, up);
-            droppedBytes += texture.DropPixels();
         }
-        else if (up.Version != texture.Version)
+        else
         {
-            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(up.Gpu, p);
-            up.Version = texture.Version;
+            var crop = allowCrop ? DeviceCrop.Of(texture) : null;
+            Texture2D gpu;
+            var map = DeviceCrop.UvMap.Identity;
+            if (crop is { } c)
+            {
+                gpu = LoadPart(texture, c);
+                // the part's edge texels are clear (or the picture's own edge): sampling beyond them stays clear
+                Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+                map = DeviceCrop.Map(texture.Width, texture.Height, c);
+            }
+            else gpu = LoadWhole(texture);
+            up = new Uploaded(gpu, texture.Version, !texture.Smooth, map);
+            textures.Add(texture, up);
             droppedBytes += texture.DropPixels();
         }
         if (up.Smooth != texture.Smooth)
@@ -237,8 +277,32 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.SetTextureFilter(up.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             up.Smooth = texture.Smooth;
         }
-        return (up.Gpu.Id, false);
+        return up;
     }
+
+    private static Texture2D LoadWhole(EngineTexture texture)
+    {
+        fixed (byte* p = texture.Pixels) return LoadImage(p, texture.Width, texture.Height);
+    }
+
+    private static Texture2D LoadPart(EngineTexture texture, (int X, int Y, int W, int H) c)
+    {
+        var pixels = texture.Pixels;
+        var part = new byte[c.W * c.H * 4];
+        for (var row = 0; row < c.H; row++)
+            pixels.AsSpan(((c.Y + row) * texture.Width + c.X) * 4, c.W * 4).CopyTo(part.AsSpan(row * c.W * 4));
+        fixed (byte* p = part) return LoadImage(p, c.W, c.H);
+    }
+
+    private static Texture2D LoadImage(byte* p, int width, int height) =>
+        Raylib.LoadTextureFromImage(new Image
+        {
+            Data = p,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
 
     private RenderTexture2D TargetFor(EngineRenderTexture target)
     {
