@@ -11,6 +11,8 @@ end)
 story.begin(nil, { "Hoshi", "Matsuda", "Tsuguo", "Hinata" })
 
 ::Start::
+api.ChapterTitleSet(9901121)
+api.SceneTitleSet(9901911)
 api.SetUpCludInfo("Clud", {
   { key = "Fax" }, { key = "Draw1" }, { key = "Football" }, { key = "Shoes" }, { key = "Photo" },
   { key = "ChildInfo#1" }, { key = "StudentHandbook" }, { key = "Security" }, { key = "KidWitness" },

@@ -179,6 +179,8 @@ local function searchDone()
 end
 
 ::Start::
+api.ChapterTitleSet(9901121)
+api.SceneTitleSet(9901912)
 skey.stage:SetBG("C1_SchoolPitchSpots")
 api.PlayBGM("investigation")
 waitFrames(70)

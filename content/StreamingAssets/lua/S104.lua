@@ -116,6 +116,8 @@ local function searchDone()
 end
 
 ::Start::
+api.ChapterTitleSet(9901121)
+api.SceneTitleSet(9901914)
 skey.stage:SetBG("C1_StationSpots")
 api.PlayBGM("investigation")
 waitFrames(70)
