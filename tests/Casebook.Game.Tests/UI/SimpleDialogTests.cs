@@ -257,8 +257,8 @@ public class SimpleDialogTests
         rig.Seconds(0.25f);
         rig.Click(Part(dialog, answer == ButtonType.OK ? "Window/Buttons/OK" : "Window/Buttons/No"));
         // a worker writes the file; the caller hears of it once it is written
-        if (answer == ButtonType.OK) rig.Game.StepUntil(() => saved.Count > 0);
-        else rig.Step(10);
+        c.Files!.WaitForWrites();
+        rig.Step(2);
         Assert.Equal(answer == ButtonType.OK ? [true] : [], saved);
         Assert.Equal(answer == ButtonType.OK, c.CheckSaveDataExistance(4));
     }
