@@ -73,13 +73,14 @@ public sealed partial class BattleGroupBehavior : Component
         var store = Utils.Assets;
         leftTexture = store?.Load<Texture>(LeftMaskTexture);
         rightTexture = store?.Load<Texture>(RightMaskTexture);
-        dialogR = MySayDialog.GetSayDialog(RightDialogName);
-        dialogL = MySayDialog.GetSayDialog(LeftDialogName);
         AwakeIssues();
     }
 
+    /// <summary>On the first frame, once the scene's say-dialog root is there: the two say boxes, published to the scripts.</summary>
     protected override void Start()
     {
+        dialogR = MySayDialog.GetSayDialog(RightDialogName);
+        dialogL = MySayDialog.GetSayDialog(LeftDialogName);
         if (Controller is { } c)
         {
             c.BindComponentToLua("skey", "SayDialogRight", dialogR);

@@ -11,7 +11,7 @@ namespace Casebook.Game.Confrontation;
 
 /// <summary>
 /// The confrontation's opening picture: the crossed emblem slams onto the seam with a flash, sparks fly from both
-/// sides, it breaks the halves apart ("Break") and fades away.
+/// sides, it breaks the halves apart ("Break") and fades away. The scene keeps it switched off until then.
 /// </summary>
 public sealed class StartBattleAnimBehavior : Component
 {
@@ -31,11 +31,6 @@ public sealed class StartBattleAnimBehavior : Component
     public bool Finished => finish;
 
     protected override void Awake() => emblem ??= GetComponent<SpriteRenderer>();
-
-    protected override void Start()
-    {
-        if (!finish) GameObject.SetActive(false);
-    }
 
     public IEnumerator Show()
     {
