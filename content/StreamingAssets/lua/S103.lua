@@ -53,7 +53,7 @@ if outcome == "lost" then
   line("Hoshi", 9103014, { voice = true })
   battle.lost("S103")
 else
-  api.Push(0.6)
+  api.Push(0.7)
   line("Hoshi", 9103004)
   line("Hoshi", 9103005)
   battle.portrait("Tomokawa", "sad_body")
