@@ -141,25 +141,23 @@ public sealed partial class BattleGroupBehavior : Component
         if (material is not null) half.SharedMaterial = material;
     }
 
+    /// <summary>The battler of a side: one loaded before is switched on again, a new one is made from its template;
+    /// the side's other battlers are switched off. No name clears the side; a name without a template leaves the side
+    /// as it was.</summary>
     public AnimationCharacter? AddCharacter(string? name, bool isLeft)
     {
         var parent = isLeft ? BattlerLeft : BattlerRight;
         if (parent is null) return null;
-        AnimationCharacter? found = null;
-        foreach (var child in parent.Children)
-        {
-            if (child.Name == OverflowName) continue;
-            var match = !string.IsNullOrEmpty(name) && child.Name == name && found is null;
-            child.GameObject.SetActive(match);
-            if (match) found = child.GameObject.GetComponent<AnimationCharacter>();
-        }
         if (string.IsNullOrEmpty(name))
         {
+            ShowOnly(parent, null);
             SetBattler(isLeft, null);
             return null;
         }
+        var found = parent.Children.FirstOrDefault(c => c.Name == name && c.Name != OverflowName)?.GameObject.GetComponent<AnimationCharacter>();
         if (found is not null)
         {
+            ShowOnly(parent, found.Transform);
             SetBattler(isLeft, found.Transform);
             return found;
         }
@@ -170,6 +168,7 @@ public sealed partial class BattleGroupBehavior : Component
             if (copy is not null) World.Destroy(copy);
             return null;
         }
+        ShowOnly(parent, character.Transform);
         Controller?.BindComponentToLua("skey", name, character);
         character.SetSayDialog = isLeft ? dialogL : dialogR;
         SetLayer(copy!, isLeft ? Layers.RTT0 : Layers.RTT1);
@@ -178,6 +177,12 @@ public sealed partial class BattleGroupBehavior : Component
         character.SetColor(character.GetColor().WithAlpha(1));
         SetBattler(isLeft, character.Transform);
         return character;
+    }
+
+    private static void ShowOnly(Transform parent, Transform? shown)
+    {
+        foreach (var child in parent.Children)
+            if (child.Name != OverflowName) child.GameObject.SetActive(child == shown);
     }
 
     private static void SetLayer(GameObject go, int layer)
