@@ -278,8 +278,69 @@ def battle_bg(colour, dark):
 
 
 def battle_mask(left):
-    pts_ = [(0, 0), (740, 0), (540, 720), (0, 720)] if left else [(740, 0), (1280, 0), (1280, 720), (540, 720)]
+    """A confrontation half's mask: the last 530 pixels of the left mask and the first 530 of the right one are where
+    the halves overlap; the slanted seam runs through that strip (300 pixels of slope), with a thin gap between."""
+    pts_ = [(0, 0), (1112, 0), (912, 720), (0, 720)] if left else [(368, 0), (1280, 0), (1280, 720), (168, 720)]
     return svg(1280, 720, poly(pts_, WHITE))
+
+
+def battle_emblem():
+    """The opening emblem of a confrontation: two crossed magnifiers over a burst."""
+    out = glow(200, 200, 200, AMBER, 0.6)
+    for i in range(12):
+        a = i * math.pi / 6
+        out += poly([(200, 200), (200 + 190 * math.cos(a - 0.1), 200 + 190 * math.sin(a - 0.1)),
+                     (200 + 190 * math.cos(a + 0.1), 200 + 190 * math.sin(a + 0.1))], YELLOW, extra=' opacity="0.6"')
+    for flip in (1, -1):
+        cx = 200 - flip * 40
+        out += line(cx + flip * 30, 230, cx + flip * 120, 330, INK, 30)
+        out += line(cx + flip * 30, 230, cx + flip * 120, 330, BROWN, 18)
+        out += circle(cx - flip * 10, 180, 70, PALE, INK, 10, extra=' fill-opacity="0.85"')
+        out += circle(cx - flip * 30, 160, 18, WHITE, extra=' opacity="0.8"')
+    return svg(400, 400, out)
+
+
+def battle_heartbeat():
+    """The pulse at the seam: a bright diamond with a soft halo."""
+    out = glow(64, 64, 64, WHITE, 0.7)
+    out += poly([(64, 14), (104, 64), (64, 114), (24, 64)], CREAM, INK, 5)
+    out += poly([(64, 34), (84, 64), (64, 94), (44, 64)], WHITE)
+    return svg(128, 128, out)
+
+
+def battle_bubble():
+    """A statement bubble: a speech balloon with a tail down to the right."""
+    w, h = 420, 132
+    out = rect(8, 14, w - 16, h - 34, INK, 40, extra=' opacity="0.35"')
+    out += poly([(w - 90, h - 30), (w - 40, h - 2), (w - 60, h - 30)], PAPER, INK, 4)
+    out += rect(6, 6, w - 12, h - 36, PAPER, 40, INK, 5)
+    out += rect(26, 16, w - 140, 10, WHITE, 5, extra=' opacity="0.9"')
+    out += rect(20, h - 50, w - 40, 6, SAND, 3, extra=' opacity="0.6"')
+    return svg(w, h, out)
+
+
+def battle_little_bubble():
+    """The small bubble that flies to a statement's place."""
+    return svg(48, 48, circle(24, 24, 20, PAPER, INK, 4) + circle(17, 17, 6, WHITE))
+
+
+def victory_tile(n, look):
+    """Tile n (1..4) of the victory banner: 'n' its first look (a bare glyph), '' its background, 's' settled."""
+    size = 180
+    glyphs = {
+        1: lambda c: circle(90, 80, 42, "none", c, 16) + line(120, 110, 150, 146, c, 20),
+        2: lambda c: star_shape(90, 90, 62, c, INK, 4),
+        3: lambda c: poly([(40, 96), (74, 132), (146, 50), (128, 36), (74, 100), (56, 80)], c, INK, 4),
+        4: lambda c: rect(78, 28, 24, 86, c, 10, INK, 4) + circle(90, 142, 14, c, INK, 4),
+    }
+    if look == "n":
+        return svg(size, size, glyphs[n](WHITE))
+    colour = [RED, AMBER, TEAL, BLUE][n - 1]
+    out = rect(8, 8, size - 16, size - 16, colour, 26, INK, 6)
+    if look == "s":
+        out += rect(18, 18, size - 36, size - 36, "none", 18, CREAM, 4)
+        out += glyphs[n](CREAM)
+    return svg(size, size, out)
 
 
 def ray():
@@ -890,6 +951,13 @@ def make():
     made.append(w("UI/Battle/BattleRed", battle_bg(ORANGE, WINE)))
     made.append(w("UI/Battle/BattleGold", battle_bg(YELLOW, "#3A2A1A")))
     made.append(w("UI/Effect/Ray/Ray", ray()))
+    made.append(w("UI/Battle/Emblem", battle_emblem()))
+    made.append(w("UI/Battle/Heartbeat", battle_heartbeat()))
+    made.append(w("UI/Battle/Bubble", battle_bubble()))
+    made.append(w("UI/Battle/LittleBubble", battle_little_bubble()))
+    for n in (1, 2, 3, 4):
+        for look in ("n", "", "s"):
+            made.append(w(f"UI/Battle/Victory/{n}{look}", victory_tile(n, look)))
     made.append(w("UI/Explore/Reason/Board", reason_board()))
     made.append(w("UI/Explore/Reason/QuestionBar", reason_question_bar()))
     made.append(w("UI/Explore/Reason/AnswerSlot", reason_answer_slot()))

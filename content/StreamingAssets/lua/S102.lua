@@ -214,3 +214,5 @@ say("Tomokawa", 9102021, { face = "sad" })
 show("Hoshi", "normal_body")
 say("Hoshi", 9102022, { face = "normal", fade = true })
 api.CludStateCodeSet("Clud", "Tomokawa", 1, 1)
+
+api.NextSenarioAndSceneSet("S103", "Battle")

@@ -100,9 +100,10 @@ public class S102WalkthroughTests
             }
         }
 
-        // the last clue found, the coach comes over and the scene ends
-        walk.Until(() => log.Texts.Contains("Game End"), 4000);
-        Assert.Equal("9102022", controller.PData!.CurrentDialogKey);
+        // the last clue found, the coach comes over and the scene hands over to the confrontation with him
+        walk.Until(() => controller.PData!.CurrentSenarioKey == "S103", 4000);
+        Assert.Equal("Battle", controller.PData!.CurrentSceneName);
+        Assert.Null(controller.PData!.CurrentDialogKey); // S103 starts from its top; the last line is in the backlog below
         Assert.Equal("Dialog", chapter.CurrentGameMode);
         Assert.False(controller.InvestigationEnable);
         Assert.Equal([1u, 1u, 1u, 1u, 1u, 1u, 1u, 1u, 1u, 0u],
