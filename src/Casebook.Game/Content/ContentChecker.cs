@@ -9,6 +9,7 @@ using Casebook.Engine.Scenes;
 using Casebook.Engine.Scripting;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
+using Newtonsoft.Json.Linq;
 
 namespace Casebook.Game.Content;
 
@@ -137,6 +138,7 @@ public sealed class ContentChecker
             Add(file, null, $"could not be read: {e.Message}");
             return;
         }
+        CheckSharedStateHotSpots(file);
         foreach (var use in checkIds ? tree.TextIds : [])
         {
             var missing = tables.MissingIn(use.Id);
@@ -144,6 +146,22 @@ public sealed class ContentChecker
             idsReported.Add(use.Id);
             Add(tree.File, null, $"{use.ObjectPath}: {use.Field}: text id {use.Id} {TextTables.Missing(missing)}");
         }
+    }
+
+    private void CheckSharedStateHotSpots(string file)
+    {
+        if (store.FindPackFile(file) is not { } disk) return;
+        JToken json;
+        try
+        {
+            json = JToken.Parse(File.ReadAllText(disk));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+        {
+            return;
+        }
+        foreach (var (path, key) in SharedStateHotSpots.Find(json))
+            Add(file, null, $"{path}: a hot spot keyed \"{key}\" reads field 0 of the \"{key}\" scene record, which holds the gear machine's purple ball; give it another key");
     }
 
     // ---- scripts ----
