@@ -282,4 +282,31 @@ public class ConfrontationSceneTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public void A_bubble_pulses_under_the_pointer_only_while_it_can_be_picked()
+    {
+        using var s = new Scene("""
+            api.IssueGroup({ { "a", 9103001 }, { "b", 9103002 } }, 1, "Security")
+            wait(api.IssuesShow())
+            shown = true
+            wait(api.WaitForIssueSelect())
+            """);
+        var group = s.Group!;
+        s.Rig.StepUntil(() => s.Lua("shown").ToBoolean(), 600);
+        s.Rig.Seconds(0.5f); // the last bubble has popped up
+        s.Rig.Step();
+        var bubble = group.Issues[1];
+        group.EnablePickIssue(false);
+        s.Input.MoveTo(bubble.GameObject);
+        s.Rig.Step(10);
+        Assert.False(Engine.Tweens.Tween.IsTweening(bubble.Transform));
+        Assert.Equal(Vector3.One, bubble.Transform.LocalScale);
+        s.Input.MoveTo(new Vector2(100, 100));
+        group.EnablePickIssue(true);
+        s.Input.MoveTo(bubble.GameObject);
+        s.Rig.Step(10);
+        Assert.True(Engine.Tweens.Tween.IsTweening(bubble.Transform));
+        Assert.True(bubble.Transform.LocalScale.X < 1);
+    }
 }
