@@ -90,4 +90,21 @@ public class ConfrontationWalkthroughTests
         walk.Until(() => walk.Controller.PData!.CurrentSenarioKey == "S106", what: "the hand-over to S106");
         Assert.Contains(Text(9105009), walk.Lines);
     }
+
+    [Fact]
+    public void S105_lost_and_Title_confirmed_goes_back_to_the_title_screen()
+    {
+        using var walk = new BattleWalk("S105");
+        var group = walk.Group!;
+        foreach (var statement in new[] { 1, 2, 1 }) Assert.Null(walk.Present(statement, "Football"));
+        Assert.Equal(0f, group.Balance);
+        walk.Until(() => walk.Rig.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, what: "the game-over panel");
+        Assert.Contains(Text(9105015), walk.Lines);
+        var panel = walk.Rig.World.FindFirst<GameOverBehavior>()!;
+        walk.Input.Click(panel.Title!.GameObject);
+        walk.Rig.Seconds(0.6f);
+        walk.Input.Click(walk.Rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>()!.OK!.GameObject);
+        walk.Until(() => walk.Rig.World.Scenes.ActiveScene.Name == "Title", maxFrames: 600, what: "the title screen");
+        Assert.Equal("Title", walk.Controller.PData!.CurrentSceneName);
+    }
 }
