@@ -58,6 +58,8 @@ public class ConfrontationWalkthroughTests
         }
         walk.Until(() => walk.Rig.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, what: "the game-over panel");
         Assert.Contains(Text(9103014), walk.Lines);
+        // evidence that no statement of the group takes is said once in the log, and the exchange goes on
+        Assert.Equal(2, walk.Log.Lines.Count(l => l.Text.Contains("'Football' refutes no statement of this group")));
         Assert.False(group.MaskLeft!.GameObject.ActiveSelf);
         Assert.True(walk.TData.WaitSelection);
         var panel = walk.Rig.World.FindFirst<GameOverBehavior>()!;
@@ -106,5 +108,23 @@ public class ConfrontationWalkthroughTests
         walk.Input.Click(walk.Rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>()!.OK!.GameObject);
         walk.Until(() => walk.Rig.World.Scenes.ActiveScene.Name == "Title", maxFrames: 600, what: "the title screen");
         Assert.Equal("Title", walk.Controller.PData!.CurrentSceneName);
+    }
+
+    [Fact]
+    public void A_game_saved_in_the_confrontation_plays_it_again_from_its_first_line()
+    {
+        using var walk = new BattleWalk("S103");
+        Assert.Null(walk.Present(0, "Football"));
+        var controller = walk.Controller;
+        Assert.Equal("9103010", controller.PData!.CurrentDialogKey);
+        Assert.True(controller.GameSaveDataSave(controller.PData!, 1));
+        Assert.Equal(Casebook.Game.Data.SaveDataLoadState.OK, controller.LoadGameFromSlot(1));
+        var before = walk.Group;
+        walk.Until(() => walk.Group is { } g && g != before && walk.Line == Text(9103010), what: "the first line again");
+        walk.Until(() => walk.PickOpen, what: "the statements again");
+        Assert.Equal(0.5f, walk.Group!.Balance);
+        Assert.NotNull(walk.Group.BattlerL);
+        Assert.NotNull(walk.Group.BattlerR);
+        Assert.Equal("Security", walk.Present(1, "Security"));
     }
 }
