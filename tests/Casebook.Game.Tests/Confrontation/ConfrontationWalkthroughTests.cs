@@ -72,7 +72,7 @@ public class ConfrontationWalkthroughTests
     }
 
     [Fact]
-    public void S105_Photo_breaks_the_first_statement_and_License_the_third_and_it_hands_over_to_S106()
+    public void S105_Photo_breaks_the_first_statement_and_License_the_licence_statement_and_it_hands_over_to_S106()
     {
         using var walk = new BattleWalk("S105");
         var group = walk.Group!;
@@ -83,8 +83,10 @@ public class ConfrontationWalkthroughTests
         Assert.Equal("Photo", walk.Present(0, "Photo"));
         walk.Until(() => walk.PickOpen, what: "the second exchange");
         Assert.Contains(Text(9105004), walk.Lines);
-        Assert.All(group.Issues, i => Assert.True(i.GameObject.ActiveSelf));
-        Assert.Equal("License", walk.Present(2, "License"));
+        // the broken statement is gone: the other two stand in the first two slots
+        Assert.Equal([Text(9105002), Text(9105003)], group.Issues.Take(2).Select(i => i.textMesh!.Text));
+        Assert.False(group.Issues[2].GameObject.ActiveSelf);
+        Assert.Equal("License", walk.Present(1, "License"));
         walk.Until(() => walk.Rig.World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Assert.Superset(new HashSet<string> { Text(9105005), Text(9105006), Text(9105007), Text(9105008) }, walk.Lines);
         walk.Rig.Step(90);
