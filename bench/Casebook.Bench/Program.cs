@@ -30,6 +30,7 @@ namespace Casebook.Bench;
 ///   deduction  a deduction frame (the board with 12 rising bubbles), headless and in the window, against the dialogue frame
 ///   notebook   the clue notebook opening with a carousel of 30 pictures, and a frame with it open, headless and in the
 ///              window, against the dialogue frame
+///   shatter    the confrontation's window frame at the peak of a shatter (every shard moving) against it without one
 ///   shell      the slot screen opened with six full slots (pictures decoded) and the gallery opened with sixteen
 ///              pictures, headless and in the window, against the title's frame
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
@@ -58,6 +59,7 @@ public static class Program
             case "effects": EffectsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "dialogue": DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "deduction": DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "shatter": ShatterBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "notebook": NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "shell": ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
@@ -74,12 +76,13 @@ public static class Program
                 DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                ShatterBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); MemoryBench.Run(true); }
                 else Console.WriteLine("(no display: window, startup and memory figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shell|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shatter|shell|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;

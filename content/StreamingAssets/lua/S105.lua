@@ -57,8 +57,8 @@ if outcome == "won" then
   api.BattleCludHide("Photo")
   battle.portrait("Arai", "sad_body")
   line("Hoshi", 9105014, { voice = true })
-  -- the licence: the third statement
-  outcome = battle.exchange({ 9105001, 9105002, 9105003 }, 2, "License", miss)
+  -- the licence: the third statement, now with the second one beside it
+  outcome = battle.exchange({ 9105002, 9105003 }, 1, "License", miss)
 end
 
 if outcome == "lost" then

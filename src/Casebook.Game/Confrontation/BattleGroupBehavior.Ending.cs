@@ -18,7 +18,7 @@ public sealed partial class BattleGroupBehavior
     public const string VictoryParticles = "Prefabs/VictoryPartical";
     public const string GameOverTemplate = "Prefabs/GameoverRoot";
 
-    /// <summary>Whether the last half broken is gone (its mask off and its shards flown).</summary>
+    /// <summary>Whether a half is being shattered now (from its capture to the last of its shards).</summary>
     public bool IsBreaking { get; private set; }
 
     /// <summary>One half photographed and shattered with the glowing charge-up; its mask goes off first.</summary>

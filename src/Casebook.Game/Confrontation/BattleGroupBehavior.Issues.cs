@@ -134,7 +134,7 @@ public sealed partial class BattleGroupBehavior
             if (!success)
             {
                 t.CurrentReturn = null;
-                if (!Takes(t, cludKey)) Log.Info($"Confrontation: '{cludKey}' refutes no statement of this group");
+                if (cludKey != t.CorrentClud) Log.Info($"Confrontation: '{cludKey}' refutes no statement of this group");
             }
             dialogL?.GameObject.SetActive(false);
             yield return Wait.Seconds(0.5f);
@@ -146,8 +146,6 @@ public sealed partial class BattleGroupBehavior
             IsPicking = false;
         }
     }
-
-    private static bool Takes(TmpData t, string key) => key == t.CorrentClud;
 
     /// <summary>The card of the clue flies at the bubble: it shatters it (and the others fall away) when the pair is
     /// right; otherwise the bubble shakes and the card drops.</summary>

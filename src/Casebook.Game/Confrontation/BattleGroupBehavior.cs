@@ -315,5 +315,4 @@ public sealed partial class BattleGroupBehavior : Component
         Controller?.PlaySE("flash2", false, true);
     }
 
-    private static void Warn(string what) => Log.Warning(what);
 }

@@ -5,8 +5,8 @@ using Casebook.Engine.Rendering;
 namespace Casebook.Game.Confrontation;
 
 /// <summary>
-/// The shards of one blast, drawn as one mesh: a quad per shard over its region of the captured picture, tinted by
-/// nothing but carrying the shard's key colour as its vertex colour, so that the shard shader keeps only the pixels
+/// The shards of one blast, drawn as one mesh: a quad per shard over its region of the captured picture, carrying
+/// the shard's key colour as its vertex colour, so that the shard shader keeps only the pixels
 /// whose map colour is the shard's own. Every frame each quad moves by its own placement; the mesh has one material
 /// and so draws in one batch however many shards it holds.
 /// </summary>

@@ -5,6 +5,7 @@ using Casebook.Engine.Rendering;
 using Casebook.Game.Confrontation;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
+using Casebook.Game.Investigation;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
 using Casebook.Game.UI;
@@ -19,7 +20,7 @@ public class ConfrontationSceneTests
 {
     private sealed class Scene : IDisposable
     {
-        public Scene(string script)
+        public Scene(string script, bool debug = true)
         {
             Rig = new GameRig().Script("S103", "local battle = require(\"battle\")\n" + script + "\ndone = true\nwaitUntil(function() return false end)");
             Directory.CreateDirectory(Rig.Data + "/Saves");
@@ -27,6 +28,7 @@ public class ConfrontationSceneTests
             Input = Rig.AttachInput(draw: true);
             Log = Engine.Diagnostics.Log.Capture();
             StartupBehavior.Launch(Rig.World, "S103");
+            Rig.Controller.TData.DebugMode = debug;
             Rig.StepUntil(() => Group is not null, 300);
         }
 
@@ -230,5 +232,81 @@ public class ConfrontationSceneTests
         Assert.True(routine.IsDone);
         Assert.Empty(blaster.Batches);
         Assert.Contains(s.Log.Lines, l => l.Text.Contains("Blast map NoSuchMap is not loaded"));
+    }
+
+    [Fact]
+    public void The_opening_brings_the_halves_together_breaks_them_apart_and_starts_the_heartbeat()
+    {
+        using var s = new Scene("battle.begin(\"Hoshi\", \"Tomokawa\", \"BattleBlue\", \"BattleRed\")\nwait(api.BattleBegin())", debug: false);
+        var group = s.Group!;
+        var opening = group.StartBattleAnimBH!;
+        Assert.False(group.HeartbeatBH!.GameObject.ActiveSelf);
+        s.Rig.StepUntil(() => opening.GameObject.ActiveSelf, 300);
+        Assert.Equal(new Vector3(0, 3.6f, 0), group.MaskLeft!.Transform.Position); // the approach has ended
+        s.Rig.StepUntil(() => s.Done, 300);
+        Assert.False(opening.IsAlive);
+        Assert.True(group.HeartbeatBH.GameObject.ActiveSelf);
+        s.Rig.Seconds(0.3f);
+        Assert.Equal(new Vector3(-BattleGroupBehavior.OffsetX, 3.6f - BattleGroupBehavior.OffsetY, 0), group.MaskLeft.Transform.Position, new Near());
+        Assert.Equal(new Vector3(12.8f + BattleGroupBehavior.OffsetX, 3.6f + BattleGroupBehavior.OffsetY, 0), group.MaskRight!.Transform.Position, new Near());
+        Assert.Equal(0.5f, group.ShownBalance);
+    }
+
+    [Fact]
+    public void Backing_out_of_the_notebook_lets_the_player_pick_again_and_the_script_waits_on()
+    {
+        using var s = new Scene("""
+            battle.begin("Hoshi", "Tomokawa", "BattleBlue", "BattleRed")
+            api.IssueGroup({ { "a", 9103001 }, { "b", 9103002 }, { "c", 9103003 } }, 1, "Security")
+            wait(api.IssuesShow())
+            wait(api.WaitForIssueSelect())
+            answer = api.ReturnGet()
+            """);
+        var group = s.Group!;
+        s.Rig.StepUntil(() => group.overflowCanvas!.Interactable, 600);
+        s.Input.Click(group.Issues[0].GameObject);
+        var notebook = s.Rig.Controller.CludListBH!;
+        s.Rig.StepUntil(() => notebook.IsPicking && notebook.Exit!.GameObject.ActiveInHierarchy, 120);
+        Assert.False(group.overflowCanvas!.Interactable); // no second pick while the notebook is open
+        s.Rig.Seconds(0.5f);
+        s.Input.Click(notebook.Exit!.GameObject);
+        s.Rig.StepUntil(() => !group.IsPicking, 120);
+        Assert.True(group.overflowCanvas.Interactable);
+        Assert.True(s.TData.WaitSelection);
+        Assert.False(s.Done);
+        Assert.Null(s.Rig.World.FindFirst<BattleCludImageBehavior>());
+    }
+
+    private sealed class Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    [Fact]
+    public void A_bubble_pulses_under_the_pointer_only_while_it_can_be_picked()
+    {
+        using var s = new Scene("""
+            api.IssueGroup({ { "a", 9103001 }, { "b", 9103002 } }, 1, "Security")
+            wait(api.IssuesShow())
+            shown = true
+            wait(api.WaitForIssueSelect())
+            """);
+        var group = s.Group!;
+        s.Rig.StepUntil(() => s.Lua("shown").ToBoolean(), 600);
+        s.Rig.Seconds(0.5f); // the last bubble has popped up
+        s.Rig.Step();
+        var bubble = group.Issues[1];
+        group.EnablePickIssue(false);
+        s.Input.MoveTo(bubble.GameObject);
+        s.Rig.Step(10);
+        Assert.False(Engine.Tweens.Tween.IsTweening(bubble.Transform));
+        Assert.Equal(Vector3.One, bubble.Transform.LocalScale);
+        s.Input.MoveTo(new Vector2(100, 100));
+        group.EnablePickIssue(true);
+        s.Input.MoveTo(bubble.GameObject);
+        s.Rig.Step(10);
+        Assert.True(Engine.Tweens.Tween.IsTweening(bubble.Transform));
+        Assert.True(bubble.Transform.LocalScale.X < 1);
     }
 }

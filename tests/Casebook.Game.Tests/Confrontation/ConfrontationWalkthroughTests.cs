@@ -58,6 +58,8 @@ public class ConfrontationWalkthroughTests
         }
         walk.Until(() => walk.Rig.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, what: "the game-over panel");
         Assert.Contains(Text(9103014), walk.Lines);
+        // evidence that no statement of the group takes is said once in the log, and the exchange goes on
+        Assert.Equal(2, walk.Log.Lines.Count(l => l.Text.Contains("'Football' refutes no statement of this group")));
         Assert.False(group.MaskLeft!.GameObject.ActiveSelf);
         Assert.True(walk.TData.WaitSelection);
         var panel = walk.Rig.World.FindFirst<GameOverBehavior>()!;
@@ -70,7 +72,7 @@ public class ConfrontationWalkthroughTests
     }
 
     [Fact]
-    public void S105_Photo_breaks_the_first_statement_and_License_the_third_and_it_hands_over_to_S106()
+    public void S105_Photo_breaks_the_first_statement_and_License_the_licence_statement_and_it_hands_over_to_S106()
     {
         using var walk = new BattleWalk("S105");
         var group = walk.Group!;
@@ -81,13 +83,50 @@ public class ConfrontationWalkthroughTests
         Assert.Equal("Photo", walk.Present(0, "Photo"));
         walk.Until(() => walk.PickOpen, what: "the second exchange");
         Assert.Contains(Text(9105004), walk.Lines);
-        Assert.All(group.Issues, i => Assert.True(i.GameObject.ActiveSelf));
-        Assert.Equal("License", walk.Present(2, "License"));
+        // the broken statement is gone: the other two stand in the first two slots
+        Assert.Equal([Text(9105002), Text(9105003)], group.Issues.Take(2).Select(i => i.textMesh!.Text));
+        Assert.False(group.Issues[2].GameObject.ActiveSelf);
+        Assert.Equal("License", walk.Present(1, "License"));
         walk.Until(() => walk.Rig.World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Assert.Superset(new HashSet<string> { Text(9105005), Text(9105006), Text(9105007), Text(9105008) }, walk.Lines);
         walk.Rig.Step(90);
         walk.Input.Click(new System.Numerics.Vector2(640, 360));
         walk.Until(() => walk.Controller.PData!.CurrentSenarioKey == "S106", what: "the hand-over to S106");
         Assert.Contains(Text(9105009), walk.Lines);
+    }
+
+    [Fact]
+    public void S105_lost_and_Title_confirmed_goes_back_to_the_title_screen()
+    {
+        using var walk = new BattleWalk("S105");
+        var group = walk.Group!;
+        foreach (var statement in new[] { 1, 2, 1 }) Assert.Null(walk.Present(statement, "Football"));
+        Assert.Equal(0f, group.Balance);
+        walk.Until(() => walk.Rig.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, what: "the game-over panel");
+        Assert.Contains(Text(9105015), walk.Lines);
+        var panel = walk.Rig.World.FindFirst<GameOverBehavior>()!;
+        walk.Input.Click(panel.Title!.GameObject);
+        walk.Rig.Seconds(0.6f);
+        walk.Input.Click(walk.Rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>()!.OK!.GameObject);
+        walk.Until(() => walk.Rig.World.Scenes.ActiveScene.Name == "Title", maxFrames: 600, what: "the title screen");
+        Assert.Equal("Title", walk.Controller.PData!.CurrentSceneName);
+    }
+
+    [Fact]
+    public void A_game_saved_in_the_confrontation_plays_it_again_from_its_first_line()
+    {
+        using var walk = new BattleWalk("S103");
+        Assert.Null(walk.Present(0, "Football"));
+        var controller = walk.Controller;
+        Assert.Equal("9103010", controller.PData!.CurrentDialogKey);
+        Assert.True(controller.GameSaveDataSave(controller.PData!, 1));
+        Assert.Equal(Casebook.Game.Data.SaveDataLoadState.OK, controller.LoadGameFromSlot(1));
+        var before = walk.Group;
+        walk.Until(() => walk.Group is { } g && g != before && walk.Line == Text(9103010), what: "the first line again");
+        walk.Until(() => walk.PickOpen, what: "the statements again");
+        Assert.Equal(0.5f, walk.Group!.Balance);
+        Assert.NotNull(walk.Group.BattlerL);
+        Assert.NotNull(walk.Group.BattlerR);
+        Assert.Equal("Security", walk.Present(1, "Security"));
     }
 }
