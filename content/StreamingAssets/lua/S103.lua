@@ -9,31 +9,13 @@ local line = battle.line
 local CLUES = { "Fax", "Draw1", "Football", "Shoes", "Photo", "ChildInfo#1", "StudentHandbook", "Security", "KidWitness" }
 local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Hinata", "Pipi", "Meimei", "Tomokawa" }
 
-local function setUpCasebook()
-  local function listed(keys)
-    local list = {}
-    for i, key in ipairs(keys) do
-      local w = 0
-      for field = 7, 0, -1 do
-        w = w * 16 + api.CludStateCodeGet("Clud", key, field)
-      end
-      if api.CludStateCodeGet("Clud", key, 1) == 0 then
-        w = w + 16
-      end
-      list[i] = { key = key, state = w }
-    end
-    return list
-  end
-  api.SetUpCludInfo("Clud", listed(CLUES))
-  api.SetUpCludInfo("Character", listed(PEOPLE))
-end
-
 battle.begin("Hoshi", "Tomokawa", "BattleBlue", "BattleRed")
 
 ::Start::
 api.ChapterTitleSet(9901121)
+api.SceneTitleSet(9901913)
 api.GameModeSet("Battle")
-setUpCasebook()
+battle.casebook(CLUES, PEOPLE)
 api.PlayBGM("tension")
 waitFrames(70) -- the scene change uncovers the screen first
 wait(api.BattleBegin())

@@ -10,25 +10,6 @@ local CLUES = { "Fax", "Draw1", "Football", "Shoes", "Photo", "ChildInfo#1", "St
   "KidWitness", "Train", "License", "Postcard", "Diary", "ChildInfo#2" }
 local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Hinata", "Pipi", "Meimei", "Tomokawa", "Arai" }
 
-local function setUpCasebook()
-  local function listed(keys)
-    local list = {}
-    for i, key in ipairs(keys) do
-      local w = 0
-      for field = 7, 0, -1 do
-        w = w * 16 + api.CludStateCodeGet("Clud", key, field)
-      end
-      if api.CludStateCodeGet("Clud", key, 1) == 0 then
-        w = w + 16
-      end
-      list[i] = { key = key, state = w }
-    end
-    return list
-  end
-  api.SetUpCludInfo("Clud", listed(CLUES))
-  api.SetUpCludInfo("Character", listed(PEOPLE))
-end
-
 battle.begin("Hoshi", "Arai", "BattleBlue", "BattleGold")
 
 local function miss()
@@ -39,8 +20,9 @@ end
 
 ::Start::
 api.ChapterTitleSet(9901121)
+api.SceneTitleSet(9901915)
 api.GameModeSet("Battle")
-setUpCasebook()
+battle.casebook(CLUES, PEOPLE)
 api.PlayBGM("tension")
 waitFrames(70) -- the scene change uncovers the screen first
 wait(api.BattleBegin())

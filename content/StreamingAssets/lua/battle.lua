@@ -1,6 +1,7 @@
 -- battle: the two sides of a confrontation and their say boxes, for the chapter scripts of the "Battle" scene.
 --   local battle = require("battle")
 --   battle.begin("Hoshi", "Tomokawa", "BattleBlue", "BattleRed")   -- battlers and backgrounds of the two halves
+--   battle.casebook({ "Fax", ... }, { "Hoshi", ... })              -- the clue and character lists of the notebook
 --   battle.first(nil, 9103010)                                       -- the first line: where a saved game resumes
 --   battle.line("Tomokawa", 9103011, { voice = true })              -- in the box of the speaker's half
 --   local outcome = battle.exchange({ 9103001, 9103002, 9103003 }, 2, "Security", onMiss)  -- "won" or "lost"
@@ -11,6 +12,27 @@ local battle = {}
 
 local white = { 1, 1, 1, 1 }
 local sides = {}
+
+-- The casebook of a game started in the confrontation: the chapter's clue and character lists, each clue keeping
+-- the state it has; an entry the game does not hold as a clue yet is added as found, so the notebook can present it.
+function battle.casebook(clues, people)
+  local function listed(keys)
+    local list = {}
+    for i, key in ipairs(keys) do
+      local w = 0
+      for field = 7, 0, -1 do
+        w = w * 16 + api.CludStateCodeGet("Clud", key, field)
+      end
+      if api.CludStateCodeGet("Clud", key, 1) == 0 then
+        w = w + 16
+      end
+      list[i] = { key = key, state = w }
+    end
+    return list
+  end
+  api.SetUpCludInfo("Clud", listed(clues))
+  api.SetUpCludInfo("Character", listed(people))
+end
 
 -- The battlers (their keys) and backgrounds of the left and right halves, each battler in its first portrait.
 function battle.begin(left, right, leftBG, rightBG)
