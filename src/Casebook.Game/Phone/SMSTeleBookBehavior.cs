@@ -46,13 +46,17 @@ public sealed class SMSTeleBookBehavior : Component
             if (card.IsAlive && card.Key == key) card.SetMessageNumber(contact.GetUnreadMessageCount());
     }
 
-    /// <summary>The cards made before stay; with none made yet (or no contacts) they are made anew. Then each card
+    /// <summary>The cards made before stay; with none made yet, no contacts, or a contact without a card they are
+    /// made anew. Then each card
     /// shows its contact as it is now: hidden in state 0, the unknown portrait in state 1, its own in state 2.</summary>
     public void UpdateBook()
     {
         var contacts = Contacts;
         if (TeleCardListRoot is null) return;
-        if (TeleCardListRoot.ChildCount == 0 || contacts is not { Count: > 0 }) Setup();
+        // a contact that came after the cards were made would have no card until the next scene's phone: the
+        // cards are made anew for it
+        if (TeleCardListRoot.ChildCount == 0 || contacts is not { Count: > 0 }
+            || contacts.Any(c => !teleCardList.Any(card => card.IsAlive && card.Key == c.Key))) Setup();
         var chapter = Controller?.PData?.CurrentChapterInfo;
         foreach (var card in teleCardList)
         {
