@@ -28,6 +28,9 @@ public sealed class SMSPhoneNumberInputBehavior : Component, IEscapableDialog
 
     public static readonly Color ErrorColor = new(1, 0, 0, 1);
 
+    /// <summary>The found contact's name, in the ink of the panel's light card (white would not show on it).</summary>
+    public static readonly Color NameColor = new(0.137f, 0.149f, 0.2f, 1);
+
     public InputField? field;
     public Button? confirm;
     public Button? shake;
@@ -129,7 +132,7 @@ public sealed class SMSPhoneNumberInputBehavior : Component, IEscapableDialog
         infoText.Transform.KillTweens();
         infoText.GameObject.SetActive(true);
         infoText.Transform.LocalScale = System.Numerics.Vector3.One;
-        infoText.Color = Color.White;
+        infoText.Color = NameColor;
         infoText.Text = name;
     }
 
@@ -172,7 +175,7 @@ public sealed class SMSPhoneNumberInputBehavior : Component, IEscapableDialog
                 infoText.Transform.KillTweens();
                 infoText.GameObject.SetActive(true);
                 infoText.Transform.LocalScale = System.Numerics.Vector3.One;
-                infoText.Color = Color.White;
+                infoText.Color = NameColor;
                 infoText.Text = "";
             }
             Controller?.PlaySE(SearchSound, false, true);
