@@ -37,6 +37,8 @@ public sealed class SMSDialogBehavior : Component
 
     private Button? imageButton;
     private string? zoomPath;
+    private bool hangChecked = true;
+    private float hangPadding;
 
     /// <summary>Where a click on the picture zooms to; none when it does not zoom.</summary>
     public string? ZoomPath => zoomPath;
@@ -61,8 +63,28 @@ public sealed class SMSDialogBehavior : Component
     {
         if (MessageText is null) return;
         MessageText.Text = text;
+        hangChecked = false;
         if (MessageText.GameObject.GetComponent<LayoutElement>() is { } size)
             size.PreferredWidth = MathF.Min(MathF.Ceiling(MessageText.PreferredWidth) + 2, MaxTextWidth);
+    }
+
+    /// <summary>
+    /// Once the text has its width: a wrapped line may end in punctuation that hangs past the width (Chinese and
+    /// Japanese commas and full stops), so the bubble's box makes room for it on the right.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (hangChecked || MessageText is null || MessageText.Rect.Width <= 0) return;
+        hangChecked = true;
+        var width = MessageText.Rect.Width;
+        var overhang = 0f;
+        foreach (var line in MessageText.Layout.Lines) overhang = MathF.Max(overhang, line.X + line.Width - width);
+        if (MessageText.Transform.Parent?.GameObject.GetComponent<LayoutGroup>() is not { } box) return;
+        var room = overhang > 0.5f ? MathF.Ceiling(overhang) : 0;
+        if (room == hangPadding) return;
+        box.Padding = box.Padding with { Right = box.Padding.Right - hangPadding + room };
+        hangPadding = room;
+        if (GetComponentInParent<SMSBehavior>() is { SMSlists: { } list }) LayoutRebuilder.ForceRebuild(list);
     }
 
     /// <summary>The picture, sized to <see cref="PictureSide"/> on its longer side; a click zooms the detail picture,

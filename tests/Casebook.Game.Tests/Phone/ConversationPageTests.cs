@@ -314,4 +314,23 @@ public sealed class ConversationPageTests
         Assert.Equal(3, page.SMSlists.Children.Count);
         Assert.Equal(3, yahu.MessageHistory.Count);
     }
+
+    [Fact]
+    public void A_wrapped_line_ending_in_hanging_punctuation_stays_inside_its_bubble()
+    {
+        using var rig = new PhoneRig();
+        rig.Contact("JingYi");
+        rig.Text(1000001, "とても丁寧に描いてあります。客車が何両あるか、数えてみてください。");
+        var page = rig.OpenConversation("JingYi");
+        rig.Converse("JingYi", true, "1 1000001 0");
+        rig.Step(3);
+        var label = page.Bubbles.Single().MessageText!;
+        var box = label.Transform.Parent!.GameObject.GetComponent<Engine.UI.Layout.LayoutGroup>()!;
+        var canvas = label.GetComponentInParent<Engine.UI.Canvas>()!;
+        var right = label.Layout.Lines.Max(l => l.X + l.Width);
+        Assert.True(right > label.Rect.Width + 1, "no line hangs past the text's width");
+        var text = canvas.ScreenRectOf(label.RectTransform!);
+        var bubble = canvas.ScreenRectOf(box.RectTransform!);
+        Assert.True(text.X + right <= bubble.XMax, $"the text reaches {text.X + right}, the bubble ends at {bubble.XMax}");
+    }
 }
