@@ -30,6 +30,8 @@ namespace Casebook.Bench;
 ///   deduction  a deduction frame (the board with 12 rising bubbles), headless and in the window, against the dialogue frame
 ///   notebook   the clue notebook opening with a carousel of 30 pictures, and a frame with it open, headless and in the
 ///              window, against the dialogue frame
+///   phone      the phone's conversation page opening with 200 bubbles, and a frame with it scrolling, headless and in
+///              the window, against the dialogue frame
 ///   shell      the slot screen opened with six full slots (pictures decoded) and the gallery opened with sixteen
 ///              pictures, headless and in the window, against the title's frame
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
@@ -59,6 +61,7 @@ public static class Program
             case "dialogue": DialogueBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "deduction": DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "notebook": NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "phone": PhoneBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "shell": ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
@@ -75,11 +78,12 @@ public static class Program
                 DeductionBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                PhoneBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); MemoryBench.Run(true); }
                 else Console.WriteLine("(no display: window, startup and memory figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shell|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shell|phone|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;
