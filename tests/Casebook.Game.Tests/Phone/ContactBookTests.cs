@@ -115,7 +115,7 @@ public sealed class ContactBookTests
         Assert.False(entry.GameObject.ActiveSelf);
         rig.Input.Key("Escape");
         rig.Seconds(0.3f);
-        Assert.Equal([rig.Phone.DesktopScreen], rig.Phone.Pages.Pages);
+        Assert.Equal([rig.Phone.DesktopScreen!], rig.Phone.Pages.Pages);
     }
 
     [Fact]

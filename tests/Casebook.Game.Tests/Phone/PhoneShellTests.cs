@@ -84,17 +84,17 @@ public sealed class PhoneShellBehaviourTests
         rig.Seconds(0.3f);
         phone.ShowSMSMDialog("Yahu");
         rig.Seconds(0.3f);
-        Assert.Equal([phone.DesktopScreen, phone.SMSTeleBook, phone.SMSDialog], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!, phone.SMSTeleBook!, phone.SMSDialog!], phone.Pages.Pages);
 
         rig.Input.Key("Escape");       // the conversation slides back to the book
         rig.Seconds(0.3f);
-        Assert.Equal([phone.DesktopScreen, phone.SMSTeleBook], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!, phone.SMSTeleBook!], phone.Pages.Pages);
         Assert.True(phone.SMSTeleBook!.GameObject.ActiveSelf);
         Assert.False(phone.SMSDialog!.GameObject.ActiveSelf);
         Assert.True(phone.GameObject.ActiveSelf);
         rig.Input.Key("Escape");       // the book zooms back to the desktop
         rig.Seconds(0.3f);
-        Assert.Equal([phone.DesktopScreen], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!], phone.Pages.Pages);
         Assert.Equal(System.Numerics.Vector3.Zero, phone.SMSTeleBook.LocalScale);
         rig.Input.Key("Escape");       // and the phone goes
         rig.Seconds(1.1f);
@@ -112,7 +112,7 @@ public sealed class PhoneShellBehaviourTests
         phone.ShowSMSMDialog("Yahu");
         rig.Seconds(0.3f);
         rig.Click(phone.BackButton!);
-        Assert.Equal([phone.DesktopScreen], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!], phone.Pages.Pages);
         Assert.False(phone.SMSTeleBook!.GameObject.ActiveSelf);
         rig.Seconds(0.3f);
         Assert.False(phone.SMSDialog!.GameObject.ActiveSelf);
@@ -146,7 +146,7 @@ public sealed class PhoneShellBehaviourTests
         rig.Controller.SendLuaMessage(null, true, "open");
         rig.Step();
         var phone = rig.Phone;
-        Assert.Equal([phone.DesktopScreen, phone.SMSTeleBook, phone.SMSDialog], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!, phone.SMSTeleBook!, phone.SMSDialog!], phone.Pages.Pages);
         Assert.False(phone.CanBeClose);
         rig.Seconds(1.4f);
         Assert.False(rig.Lua("done").Read<bool>());

@@ -34,7 +34,7 @@ public class S101PhoneTests
         Assert.Equal("School", phone.Conversation!.Key);
         Assert.Equal("19:52", phone.TimeText!.Text);
         Assert.False(phone.CanBeClose);            // not before the office has sent its last line
-        Assert.Equal([phone.DesktopScreen, phone.SMSTeleBook, phone.SMSDialog], phone.Pages.Pages);
+        Assert.Equal([phone.DesktopScreen!, phone.SMSTeleBook!, phone.SMSDialog!], phone.Pages.Pages);
 
         // Reply for each of Rin's messages; the phone may not be put away before the end
         player.Hands = hands.Act;
