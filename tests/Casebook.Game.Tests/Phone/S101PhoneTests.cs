@@ -49,8 +49,13 @@ public class S101PhoneTests
         hands.PutsAway = true;
         player.PlayUntil(rig.World, () => Line() == Text(9101031), maxFrames: 600);
         Assert.Contains("away", hands.Done);
+        Assert.Equal(0, school.GetUnreadMessageCount());
+        Assert.False(rig.World.FindFirst<Casebook.Game.UI.CommonMenuBehavior>()!.phoneWarning!.ActiveSelf);
         Assert.False(phone.GameObject.ActiveSelf);
         player.PlayUntil(rig.World, () => rig.Controller.PData!.CurrentSenarioKey == "S102", maxFrames: 6000);
+        // the next scene's menu has nothing unread to show
+        rig.StepUntil(() => rig.World.Scenes.ActiveScene.Name == "Dialog" && !rig.Controller.IsChangingScene && rig.World.FindFirst<Casebook.Game.UI.CommonMenuBehavior>() is { IsPhoneButtonActive: true }, 900);
+        Assert.False(rig.World.FindFirst<Casebook.Game.UI.CommonMenuBehavior>()!.phoneWarning!.ActiveSelf);
         Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info && !l.Text.StartsWith("Load prefab fall:Prefabs/C1_", StringComparison.Ordinal));
     }
 }
