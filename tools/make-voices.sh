@@ -2,8 +2,9 @@
 # Speaks the demo pack's voiced lines with espeak-ng and stores them as OGG clips in the voice bundle.
 #
 # Run: bash tools/make-voices.sh            (needs espeak-ng, sox and vorbis-tools: apt-get install espeak-ng sox vorbis-tools)
-# Input: every record of tools/text/ch*.tsv whose tag (second column) ends in "*", e.g. "Hoshi*". The line's
-#        Simplified Chinese text (third column) is spoken.
+# Input: every record of tools/text/ch*.tsv and sms*.tsv whose tag (second column) ends in "*", e.g. "Hoshi*" or
+#        "sms:JingYi*" (a phone contact's voice message, keyed by the contact). The line's Simplified Chinese text
+#        (third column) is spoken.
 # Output: content/StreamingAssets/voice/<key>/v<id>.ogg, mono, 22050 Hz, Vorbis quality 1. A script plays the
 #        clip as "<key>/v<id>" (voice key, slash, clip name); the bundle finds it by the file name.
 # Voice kinds follow the game's voice table: Tsuguo and Eiko (CAN) speak Cantonese through espeak-ng's "yue"
@@ -32,6 +33,7 @@ voice_of() {
     Orihara)  echo "cmn-latn-pinyin f1 52 160" ;;
     Tsuguo)   echo "yue m7 30 150" ;;
     Eiko)     echo "yue f5 58 160" ;;
+    JingYi)   echo "cmn-latn-pinyin f5 60 160" ;;
     *)        echo "cmn-latn-pinyin m5 45 170" ;;
   esac
 }
@@ -43,6 +45,7 @@ while IFS=$'\t' read -r id tag zhcn _rest; do
   [[ -z "$id" || "$id" == \#* ]] && continue
   [[ "$tag" == *\* ]] || continue
   key="${tag%\*}"
+  key="${key#sms:}"
   read -r voice variant pitch speed <<<"$(voice_of "$key")"
   # Brackets mark inner thoughts in the text; they are spoken like the rest.
   text="$(printf '%s' "$zhcn" | sed 's/\\n/ /g')"
@@ -52,5 +55,5 @@ while IFS=$'\t' read -r id tag zhcn _rest; do
   sox -R "$tmp/raw.wav" -r 22050 -c 1 "$tmp/clip.wav" gain -4 highpass 90 pad 0.05 0 reverse silence 1 0.02 -45d reverse norm -3
   oggenc -Q -q 1 -s "$id" -o "$out/$key/v$id.ogg" "$tmp/clip.wav"
   count=$((count + 1))
-done < <(cat "$root"/tools/text/ch*.tsv)
+done < <(cat "$root"/tools/text/ch*.tsv "$root"/tools/text/sms*.tsv)
 echo "$count voice clips in $out"

@@ -742,7 +742,7 @@ def phone_wallpaper(kind):
             out += line(x, y, x, y + 14, INK, 2) + ellipse(x, y + 26, 10, 13, RED, INK, 2) + rect(x - 5, y + 12, 10, 4, AMBER)
     else:
         out = rect(0, 0, w, h, "#141B2E") + stars(w, h, 47, 55, CREAM, ymax=300)
-        out += star_shape(236, 120, 26, YELLOW, INK, 3)
+        out += star_shape(244, 196, 26, YELLOW, INK, 3)
         out += rect(0, 330, w, h - 330, "#1B2438")
         for x in (70, 250):
             out += poly([(x - 40, h), (x - 6, 330), (x + 6, 330), (x + 40, h)], "#2A3550")

@@ -10,6 +10,17 @@ end)
 
 story.begin(nil, { "Hoshi", "Matsuda", "Tsuguo", "Hinata" })
 
+-- the school office's answer to Matsuda's text: a greeting, Rin's question after Reply, the gate log and its picture
+SCHOOL = {
+  { id = 0, cmd = 1, arg = 9610001, delay = 1 },
+  { id = 1, cmd = 3, arg = 9610002, delay = 1 },
+  { id = 2, cmd = 1, arg = 9610003, delay = 1 },
+  { id = 3, cmd = 2, arg = 9610055, delay = 1 },
+  { id = 4, cmd = 1, arg = 9610004, delay = 1 },
+  { id = 5, cmd = 3, arg = 9610005, delay = 1 },
+}
+SCHOOL_LAST = 5
+
 ::Start::
 api.ChapterTitleSet(9901121)
 api.SceneTitleSet(9901911)
@@ -24,6 +35,15 @@ api.SetUpCludInfo("Character", {
 })
 skey.stage:SetBG("C1_Office")
 api.PlayBGM("calm")
+
+-- the phone of a rainy evening, and the school office's number; its conversation plays once the case is taken
+api.PhoneTimeSet(19, 52)
+api.PhoneShellType("LightYellow")
+api.PhoneDesktopBackgroud("UI/Phone/Wallpaper_Harbour")
+api.PhoneReflect("UI/Phone/Reflection_Default")
+api.teleCardAdd("School")
+api.teleCardAdd("Matsuda")
+api.TeleCardStateSet("Matsuda", 2)
 waitFrames(70) -- the scene change uncovers the screen first
 
 say(nil, 9101001)
@@ -100,8 +120,16 @@ else
   line("Tsuguo", 9101029, { face = "smile", voice = true })
 end
 
+api.TeleCardStateSet("School", 2)
+api.NewSMSDialogAdd("School", SCHOOL, true)
 show("Matsuda", "normal_body")
 say("Matsuda", 9101030, { face = "normal", voice = true })
+
+-- the school office answers Matsuda's text: the phone comes out on the conversation and stays out until the
+-- office has sent its last line; then the player puts it away
+if api.GetSMSDialogInd("School") ~= -1 then
+  wait(api.WaitForSMSDialogEnd("School", SCHOOL_LAST, false, true))
+end
 say("Hoshi", 9101031, { face = "normal", voice = true })
 show("Hinata", "normal_body")
 say("Hinata", 9101032, { face = "normal", voice = true })

@@ -30,6 +30,43 @@ local IDEAS = {
   { key = 6, text = 9104024, size = 24 },
 }
 
+-- Kaiwan Rail Help: its greeting once the number is entered, Rin's question after Reply, the depot times, and a
+-- reply menu; telling them a child may be on board gets the depot staff to look in the last carriage
+YAHU = {
+  { id = 0, cmd = 1, arg = 9610011, delay = 1 },
+  { id = 1, cmd = 3, arg = 9610012, delay = 1 },
+  { id = 2, cmd = 1, arg = 9610013, delay = 1 },
+  { id = 3, cmd = 6, arg = 9610052, delay = 1 },
+  { id = 4, cmd = 3, arg = 9610014, delay = 1, nextid = 6 },
+  { id = 5, cmd = 3, arg = 9610015, delay = 1, nextid = 7 },
+  { id = 6, cmd = 1, arg = 9610016, delay = 1, nextid = 8 },
+  { id = 7, cmd = 1, arg = 9610053, delay = 1 },
+  { id = 8, cmd = 1, arg = 9610054, delay = 1 },
+}
+YAHU_LAST = 8
+
+-- Jingyi: the drawing Pipi left (a picture that zooms), a voice message, and the carriages counted by the player;
+-- a wrong count is asked again
+JINGYI = {
+  { id = 0, cmd = 1, arg = 9610021, delay = 1 },
+  { id = 1, cmd = 2, arg = 9610045, delay = 1 },
+  { id = 2, cmd = 1, arg = 9610022, delay = 1 },
+  { id = 3, cmd = 7, arg = 9610041, delay = 1 },
+  { id = 4, cmd = 1, arg = 9610042, delay = 1 },
+  { id = 5, cmd = 5, arg = 9610044, delay = 1 },
+  { id = 6, cmd = 3, arg = 9610046, delay = 1 },
+  { id = 7, cmd = 1, arg = 9610047, delay = 1, nextid = 10 },
+  { id = 8, cmd = 3, arg = 9610048, delay = 1 },
+  { id = 9, cmd = 1, arg = 9610049, delay = 1, nextid = 5 },
+}
+JINGYI_LAST = 7
+
+-- the teahouse by the east exit: found by the phone's shake search
+CHACHA = {
+  { id = 0, cmd = 1, arg = 9610056, delay = 1 },
+  { id = 1, cmd = 3, arg = 9610057, delay = 1 },
+}
+
 -- the state word of a clue or character, field by field (0 when the chapter has no such record)
 local function word(key)
   local w = 0
@@ -133,7 +170,37 @@ waitUntil(searchDone)
 api.Investigatable(false)
 api.GameModeSet("Dialog")
 
--- the phone's part of the scene: the texts with Yahu (the train's depot time) and JingYi
+-- the phone's part of the scene: the railway's message line, found on the timetable and typed in by the player
+-- (the contact is hidden until its number is entered), then Jingyi's messages from a number Rin does not know yet
+api.PhoneTimeSet(21, 18)
+api.PhoneShellType("DarkBlack")
+api.PhoneDesktopBackgroud("UI/Phone/Wallpaper_Depot")
+api.PhoneReflect("UI/Phone/Reflection_Station")
+api.teleCardAdd("Yahu")
+api.NewSMSDialogAdd("Yahu", YAHU, true)
+api.teleCardAdd("Chacha")
+api.NewSMSDialogAdd("Chacha", CHACHA, true)
+api.SMSExtContactSet({ "Chacha" })
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9610060, { face = "think" })
+say(nil, 9610061)
+hide("Hoshi")
+if api.GetSMSDialogInd("Yahu") ~= -1 then
+  wait(api.WaitForSMSDialogEnd("Yahu", YAHU_LAST, true, false))
+end
+api.teleCardAdd("JingYi")
+api.TeleCardStateSet("JingYi", 1)
+api.NewSMSDialogAdd("JingYi", JINGYI, true)
+show("Hoshi", "surprised_body", "offLeft", "left")
+say("Hoshi", 9610062, { face = "surprised" })
+hide("Hoshi")
+if api.GetSMSDialogInd("JingYi") ~= -1 then
+  wait(api.WaitForSMSDialogEnd("JingYi", JINGYI_LAST, true, false))
+end
+api.TeleCardStateSet("JingYi", 2)
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9610063, { face = "think" })
+hide("Hoshi")
 
 show("Hinata", "sad_body", "offRight", "right")
 story.flip("Hinata", true, 0)

@@ -56,9 +56,14 @@ say("Hoshi", 9106008, { face = "think" })
 show("Ryu", "normal_body")
 say("Ryu", 9106009, { face = "normal", fade = true })
 
+api.teleCardAdd("Janus")
+api.TeleCardStateSet("Janus", 1)
+api.NewSMSDialogAdd("Janus", { { id = 0, cmd = 1, arg = 9610031, delay = 1 } }, true)
 say(nil, 9106010, { pre = "{audio=phone-vibrate}" })
--- Janus's first text (sms "Janus", 9610031) arrives here once the phone can show it: the phone's conversation
--- is loaded with api.NewSMSDialogAdd and waited for with api.WaitForSMSDialogEnd; until then Rin reads it aloud.
+-- Janus's first text, from a number nobody knows: the phone comes out on it, and Rin reads it once more
+if api.GetSMSDialogInd("Janus") ~= -1 then
+  wait(api.WaitForSMSDialogEnd("Janus", 0, true, true))
+end
 show("Hoshi", "surprised_body")
 say("Hoshi", 9106011, { face = "surprised", fade = true })
 

@@ -7,7 +7,7 @@ using Casebook.Game.Tests.Shell;
 namespace Casebook.Game.Tests.Core;
 
 /// <summary>The demo pack played headless from its first scene through the title's chapter select and chapter 1's
-/// opening card, S101 and S102 up to the search of the pitch (the search itself is the S102 walkthrough's), a player
+/// opening card, S101 (with the school office's conversation on the phone) and S102 up to the search of the pitch (the search itself is the S102 walkthrough's), a player
 /// clicking through the lines and taking the first option shown.</summary>
 public class DemoRunTests
 {
@@ -17,7 +17,7 @@ public class DemoRunTests
         using var rig = new GameRig();
         Directory.CreateDirectory(rig.Data + "/Saves");
         new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-        rig.AttachInput();
+        rig.AttachInput(draw: true);
         using var log = Log.Capture();
 
         Assert.True(rig.World.Scenes.LoadScene("Init"));
@@ -27,7 +27,7 @@ public class DemoRunTests
         TitleFlow.OpenChapterSelect(rig);
         rig.Input.Click(TitleFlow.Chapters + "Chapter1");
 
-        var player = new Casebook.Game.Tests.Story.Player();
+        var player = new Casebook.Game.Tests.Story.Player { Hands = new Phone.PhoneHands(rig.World, rig.Input).Act };
         var shutters = 0;
         void Count(string what)
         {

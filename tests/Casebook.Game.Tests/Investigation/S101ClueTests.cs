@@ -18,10 +18,10 @@ public class S101ClueTests
         using var rig = new GameRig();
         Directory.CreateDirectory(rig.Data + "/Saves");
         new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-        var input = rig.AttachInput();
+        var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S101");
-        var player = new Player { ClicksCluePopups = false };
+        var player = new Player { ClicksCluePopups = false, Hands = new Phone.PhoneHands(rig.World, input).Act };
         string Line() => MySayDialog.GetSayDialog(MySayDialog.MainSayDialogName)?.StoryText?.Text ?? "";
         string Text(int id) => TranslatorManager.Active.Translate(id);
         CludFoundBehavior? Shown() => rig.World.FindFirst<CludFoundBehavior>() is { GameObject.ActiveInHierarchy: true } p ? p : null;

@@ -13,7 +13,7 @@ using Casebook.Game.Tests.Support;
 namespace Casebook.Game.Tests.Investigation;
 
 /// <summary>Central Station played headless from its start to its hand-over, every step through the player's hands:
-/// lines and pop-ups clicked, the hot spots clicked, the deduction answered wrong first and then right by carrying
+/// lines and pop-ups clicked, the hot spots clicked, the phone's conversations played (S104PhoneWalk), the deduction answered wrong first and then right by carrying
 /// bubbles into the slots, the point-out card clicked away.</summary>
 public class S104WalkthroughTests
 {
@@ -75,7 +75,7 @@ public class S104WalkthroughTests
         using var rig = new GameRig();
         Directory.CreateDirectory(rig.Data + "/Saves");
         new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-        var input = rig.AttachInput();
+        var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S104");
         var walk = new Walk(rig, input);
@@ -96,6 +96,9 @@ public class S104WalkthroughTests
             Assert.Equal(1u, Field(key, 1));
         }
         Assert.Superset(new HashSet<string> { Text(9104001), Text(9104013), Text(9104002), Text(9104003), Text(9104004) }, walk.Lines);
+
+        // the phone: the railway's number typed in, Jingyi's messages
+        Phone.S104PhoneWalk.Play(rig, input, (condition, what) => walk.Until(condition, what: what));
 
         // Hinata, her son's postcard and diary, and the record card's crossed-out line
         walk.Until(() => rig.Controller.TData.ReasoningBH is ReasoningBehavior, what: "the deduction board");

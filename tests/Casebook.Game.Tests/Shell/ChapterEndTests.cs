@@ -27,7 +27,8 @@ public class ChapterEndTests
         var c = game.Controller;
         SimpleDialog? question = null;
         string? chapterTitle = null, sceneTitle = null;
-        new Player().PlayUntil(game.World, () =>
+        var hands = new Phone.PhoneHands(game.World, game.Input);
+        new Player { Hands = hands.Act }.PlayUntil(game.World, () =>
         {
             if (c.PData?.CurrentChapterInfo is { } chapter && chapter.ChapterTitle.OriginalValue is { Length: > 0 } id)
                 (chapterTitle, sceneTitle) = (id, chapter.SceneTitle.OriginalValue);
@@ -36,6 +37,7 @@ public class ChapterEndTests
         }, maxFrames: 4000);
 
         Assert.Contains("Scenario S106 in scene Dialog", log.Texts);
+        Assert.Equal(["away"], hands.Done);   // Janus's text came with the phone out, and the player put it away
         Assert.Equal(("9901121", "9901916"), (chapterTitle, sceneTitle));
         Assert.Equal(TranslatorManager.Active.Translate(9900624), question!.contentText!.Text);
         var global = c.GData!;

@@ -16,11 +16,15 @@ public sealed class Player
     /// <summary>Whether it clicks clue pop-ups away (a test that clicks them itself turns this off).</summary>
     public bool ClicksCluePopups { get; set; } = true;
 
+    /// <summary>Other hands that act first each frame (the phone's, say); when they acted, nothing else does.</summary>
+    public Func<bool>? Hands { get; set; }
+
     /// <summary>Options picked, by their slot index.</summary>
     public List<int> Picked { get; } = new();
 
     public void Act()
     {
+        if (Hands?.Invoke() == true) return;
         foreach (var dialog in MySayDialog.ActiveSayDialogs)
         {
             if (!dialog.GameObject.ActiveInHierarchy || !dialog.GetWriter().IsWriting) continue;

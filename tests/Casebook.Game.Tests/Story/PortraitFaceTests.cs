@@ -35,7 +35,9 @@ public class PortraitFaceTests
             }
             return done();
         }
-        new Player { Choice = choice }.PlayUntil(rig.World, Sample, maxFrames: 12000);
+        // the phone's conversations are played by hands on the phone
+        var input = rig.AttachInput(draw: true);
+        new Player { Choice = choice, Hands = new Phone.PhoneHands(rig.World, input).Act }.PlayUntil(rig.World, Sample, maxFrames: 12000);
         return (checkedLines, mismatches);
     }
 
