@@ -198,7 +198,7 @@ public class DeviceStateTests
         using var rig = new EscapeRig(null, "ZodiaDrawer6=" + word);
         var drawer = rig.Open<ZodiaDrawer6Behavior>("ZodiaDrawer6");
         if (selected is not null) rig.Hold(selected);
-        var target = drawer.Transform.Find(pressed)!.GameObject;
+        var target = (drawer.Transform.Find(pressed) ?? drawer.Transform.Find("Outlet/" + pressed))!.GameObject;
         Assert.Equal(answer, rig.Click(pressed, target));
         Assert.Equal(Convert.ToUInt32(expected, 16), rig.Chapter.GetSceneInfoByKey("ZodiaDrawer6")!.StateCode);
         if (pressed == "GreenBall") Assert.Equal(1u, rig.Item("GreenBall"));

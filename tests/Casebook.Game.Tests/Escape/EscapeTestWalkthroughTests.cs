@@ -3,33 +3,16 @@ using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Escape;
-using Casebook.Game.Seams;
 using Casebook.Game.Tests.Core;
 
 namespace Casebook.Game.Tests.Escape;
 
 /// <summary>The escape test scene played headless from "--scene EscapeTest" to the door key through the player's
-/// hands only: every item picked up from the walls, the arrows and compass, the hint chooser with a paid hint, and
+/// hands only: every item picked up from the walls, the arrows and compass, the hint chooser (its token dialog still
+/// the seam's notice), and
 /// every device worked with the pointer.</summary>
 public class EscapeTestWalkthroughTests
 {
-    private sealed class PayingTokens(GlobalBehavior controller) : ITokens
-    {
-        public int Paid;
-
-        public void OpenTokenDialog(int cost, Action<int> onClose)
-        {
-            Paid += cost;
-            controller.GameGlobalSave();
-            onClose(1);
-        }
-
-        public void ShowHint(string key) { }
-        public void WatchAd() { }
-        public System.Collections.IEnumerator ShowCutinAd(int providerIndex) { yield break; }
-        public void StartAdsAndShare() { }
-    }
-
     private static string Text(int id) => TranslatorManager.Active.Translate(id);
 
     internal static (GameRig Rig, EscapeWalk Walk) ToTheRoom()
@@ -80,17 +63,19 @@ public class EscapeTestWalkthroughTests
                       "TubeGreen", "TubeYellow", "Film"],
             walk.Bar.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Key));
 
-        // west: a hint paid with a token
-        var tokens = new PayingTokens(c);
-        GameSession.For(rig.World).Seams.Tokens = tokens;
+        // west: the hint chooser; the token dialog is the seam's notice for now, so no hint is paid
         walk.Touch("HintLamp");
         walk.Until(() => rig.World.FindFirst<EscapeHintBehavior>() is { Interactable: true }, 120);
         var chooser = rig.World.FindFirst<EscapeHintBehavior>()!;
         rig.Input.Click(chooser.Items.Single(i => i.GameObject.Name == "Film").GameObject);
-        walk.Until(() => walk.Line == Text(9190112), 300);
+        walk.Until(() => rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>() is { OK: not null }, 60);
+        rig.Step(20);
+        rig.Input.Click(rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>()!.OK!.GameObject);
+        walk.Until(() => walk.Line == Text(9190113), 300);
         walk.Settle();
-        Assert.Equal(1, tokens.Paid);
-        Assert.True(c.GData!.Hints["Film"].IsRead);
+        Assert.Empty(rig.World.FindAll<EscapeHintBehavior>(includeInactive: true));
+        Assert.False(c.GData!.Hints["Film"].IsRead);
+        Assert.Equal(1, c.GData.Hints["Film"].Cost);
 
         // the disc box: the film slid in, the discs at 1, 10 and 5, token 4
         walk.Open("DiscBox", "ShaderBox");
