@@ -13,6 +13,7 @@ public class DeviceBadInputTests
     [InlineData("NorthClock", "NorthClock=700000", "field 5 holds 7")]
     [InlineData("ZodiaDrawer2", "ZodiaDrawer2=F0900", "field 2 holds 9")]
     [InlineData("ZodiaDrawer2", "ZodiaDrawer2=F9F00", "field 3 holds 9")]
+    [InlineData("ZodiaDrawer2", "ZodiaDrawer2=F0F50", "field 1 holds 5")]
     [InlineData("ZodiaDrawer6", "ZodiaDrawer6=70", "field 1 holds 7")]
     [InlineData("ZodiaDrawer6", "ZodiaDrawer6=910", "field 2 holds 9")]
     [InlineData("FinalBox", "FinalBox=F0", "field 1 holds 15")]
@@ -44,6 +45,10 @@ public class DeviceBadInputTests
                 break;
             case ZoidaDrawer2Behavior drawer when record.EndsWith("F0900"):
                 Assert.Null(drawer.slot1!.Sprite);
+                break;
+            case ZoidaDrawer2Behavior drawer when record.EndsWith("F0F50"):
+                Assert.False(drawer.scissors!.ActiveSelf);
+                Assert.Equal(ZoidaDrawer2Behavior.OpenY, drawer.face!.AnchoredPosition.Y);
                 break;
             case NorthClockBehavior clock:
                 Assert.False(clock.open!.ActiveSelf);
