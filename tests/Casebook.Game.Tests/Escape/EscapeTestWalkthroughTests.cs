@@ -39,6 +39,10 @@ public class EscapeTestWalkthroughTests
         var chapter = walk.Chapter;
         var compass = rig.World.FindFirst<EscapeMapCubeBehavior>()!;
         Assert.Equal("Escape", chapter.CurrentGameMode);
+        // the in-game menu by the "Escape" row: notebook, phone and system menu; no move, talk or hint
+        bool Shown(string path) => rig.World.Find("UICanvas/CommonMenuRoot/" + path)?.ActiveInHierarchy == true;
+        Assert.Equal([true, true, true, false, false, false],
+            new[] { "RightGroup/Clud", "RightGroup/Phone", "RightGroup/Config", "RightGroup/Hint", "TopGroup/Move", "TopGroup/Talk" }.Select(Shown));
         Assert.Equal(31, walk.Bar.Slots.Count);
         Assert.Equal("North", compass.text!.Text);
         Assert.Equal(9, chapter.InventoryInfos.Count(i => (i.StateCode >> 4 & 15) == 2));   // the coins in the box
