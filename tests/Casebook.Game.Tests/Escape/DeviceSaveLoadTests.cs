@@ -60,8 +60,17 @@ public class DeviceSaveLoadTests
                 break;
             case "CircleCross":
                 var board = Open<CircleCrossBoxBehavior>();
-                board.SetField("CircleCross", 1, 1);   // won before the save
-                check = d => Assert.True(((CircleCrossBoxBehavior)d).opened!.ActiveSelf);
+                board.PlayCell(5);
+                rig.Step(30);   // the computer answers
+                var circle = board.Game.Circle.Single();
+                check = d =>
+                {
+                    var box = (CircleCrossBoxBehavior)d;
+                    Assert.Equal([5], box.Game.Cross);
+                    Assert.Equal([circle], box.Game.Circle);
+                    Assert.Same(box.cross, box.cells[4].Sprite);
+                    Assert.Same(box.circle, box.cells[circle - 1].Sprite);
+                };
                 break;
             case "NorthClock":
                 Open<NorthClockBehavior>();
