@@ -91,9 +91,16 @@ def et_west():
 
 
 def clock_open():
+    """The clock with its face swung open to the left: a hollow behind, the face seen edge-on at the hinge."""
     body = circle(200, 200, 190, DARKBROWN, INK, 6) + circle(200, 200, 160, "#2A1A14", INK, 4)
-    body += path("M 40,200 A 160,160 0 0 1 200,40 L 200,70 A 130,130 0 0 0 70,200 Z", CREAM, INK, 3)
+    body += glow(200, 200, 120, AMBER, 0.25)
+    body += ellipse(34, 200, 26, 168, CREAM, INK, 4) + ellipse(34, 200, 10, 150, PAPER, INK, 2)
     return svg(400, 400, body)
+
+
+def pickup_glow():
+    return svg(120, 120, defs(radgrad("pg", [(0, CREAM, 0.55), (0.6, CREAM, 0.18), (1, CREAM, 0)]))
+               + circle(60, 60, 58, "url(#pg)"))
 
 
 def hourglass_empty():
@@ -224,5 +231,5 @@ def make():
              w(o + "CaliperScale", caliper_scale()), w(o + "CaliperFixed", caliper_jaw(True)),
              w(o + "CaliperJaw", caliper_jaw(False)), w(o + "CabinetOpen", cabinet_open()),
              w(o + "DiscBoxBody", disc_box(False)), w(o + "DiscBoxOpen", disc_box(True)),
-             w("UI/Escape/CompassMark", compass_mark())]
+             w("UI/Escape/CompassMark", compass_mark()), w(o + "PickupGlow", pickup_glow())]
     return made

@@ -140,7 +140,7 @@ setUp()
 api.GameModeSet("Escape")
 api.CommonMenuShow(true)
 waitFrames(70)
-say(nil, 9190101)
+say(nil, 9190101, { fade = true })
 api.Investigatable(true)
 waitUntil(function()
   return not busy and api.CludStateCodeGet("Inventory", "DoorKey", 1) == 1

@@ -42,7 +42,7 @@ public class CaliperDetailBehavior : EscapeDevice, IBeginDragHandler, IDragHandl
     {
         dragging = false;
         if (rectTransform is null || calliper2?.RectTransform is not { } jaw || !jaw.GameObject.ActiveInHierarchy) return;
-        if (!RectTransformUtility.ScreenPointToLocalPoint(rectTransform, eventData.Position, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPoint(rectTransform, eventData.PressPosition, out var local)) return;
         dValueX = local.X - jaw.AnchoredPosition.X;
         dragging = true;
         Log.Info($"calipers: press {local.X}, jaw {jaw.AnchoredPosition.X}, offset {dValueX}");

@@ -12,7 +12,8 @@ namespace Casebook.Game.Escape;
 /// The nine-cell box: a click on a blank cell "Slot1" to "Slot9" puts a cross, the computer answers with a circle.
 /// A won game opens the box for good ("Scene" record "CircleCross" field 1 = 1) and tells the scripts
 /// ("investigate", "CircleCross", "win"); a lost or drawn game says "lose" or "draw" and starts again. The board of
-/// a game in progress is not kept.
+/// a game in progress is kept in fields 2 to 6, two cells a field (two bits each, the lower cell in the low bits), so
+/// a loaded game goes on with it.
 /// </summary>
 public class CircleCrossBoxBehavior : EscapeDevice, IPointerClickHandler
 {
@@ -37,6 +38,49 @@ public class CircleCrossBoxBehavior : EscapeDevice, IPointerClickHandler
     public CircleCrossGame Game => game ??= new CircleCrossGame(new Random(GameSession.For(World).Random.Next()));
 
     public bool IsOpen => Known(Key, 1, 1) == 1;
+
+    protected override void OnEnable()
+    {
+        answering = false;
+        LoadBoard();
+        base.OnEnable();
+        // the player's cross went in just before the box was left: the computer answers now
+        if (!IsOpen && Game.Cross.Count > Game.Circle.Count) StartRoutine(Answer());
+    }
+
+    /// <summary>The board from the record; a cell holding no mark the game knows is logged and left blank.</summary>
+    private void LoadBoard()
+    {
+        for (var cell = 1; cell <= 9; cell++)
+        {
+            var bits = (Field(Key, 2 + (cell - 1) / 2) >> (2 * ((cell - 1) % 2))) & 3u;
+            if (bits == 3)
+            {
+                Engine.Diagnostics.Log.Warning($"CircleCrossBoxBehavior: '{Key}' cell {cell} holds 3, which the board does not know; left blank");
+                bits = 0;
+            }
+            Game.States[cell - 1] = (CircleCrossGame.State)bits;
+        }
+        // a game saved between its end and the new one starts again
+        if (!IsOpen && Game.Judge() != CircleCrossGame.WinState.NotFinished) ClearBoard();
+        if (!IsOpen && Game.Circle.Count > Game.Cross.Count) ClearBoard();
+    }
+
+    private void SaveBoard()
+    {
+        for (var f = 0; f < 5; f++)
+        {
+            var low = (uint)Game.States[2 * f];
+            var high = 2 * f + 1 < 9 ? (uint)Game.States[2 * f + 1] : 0;
+            SetField(Key, 2 + f, low | (high << 2));
+        }
+    }
+
+    private void ClearBoard()
+    {
+        Game.RestartGame();
+        SaveBoard();
+    }
 
     public override void Refresh()
     {
@@ -69,6 +113,7 @@ public class CircleCrossBoxBehavior : EscapeDevice, IPointerClickHandler
         if (Game.Item(cell) != CircleCrossGame.State.Blank) return;
         PlaySE("touch");
         var result = Game.Play(cell);
+        SaveBoard();
         Refresh();
         if (result == CircleCrossGame.WinState.NotFinished) StartRoutine(Answer());
         else Ended(result);
@@ -79,6 +124,7 @@ public class CircleCrossBoxBehavior : EscapeDevice, IPointerClickHandler
         answering = true;
         yield return Wait.Seconds(AnswerSeconds);
         var result = Game.AIPlay(out _);
+        SaveBoard();
         PlaySE("touch");
         Refresh();
         answering = false;
@@ -104,7 +150,7 @@ public class CircleCrossBoxBehavior : EscapeDevice, IPointerClickHandler
     {
         answering = true;
         yield return Wait.Seconds(RestartSeconds);
-        Game.RestartGame();
+        ClearBoard();
         answering = false;
         Refresh();
     }

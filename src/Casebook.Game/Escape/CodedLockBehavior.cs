@@ -49,7 +49,14 @@ public class CodedLockBehavior : EscapeDevice
         inputField.Text = "";
         if (inputField.Transform.Find("Placeholder")?.GameObject.GetComponent<RichText>() is { } placeholder) placeholder.Text = HintStr;
         inputField.CharacterLimit = AnswerStr.Length;
-        inputField.ActivateInputField();
+        StartRoutine(FocusField());
+    }
+
+    /// <summary>The field takes the focus once it is enabled itself (after the lock, in the same opening).</summary>
+    private System.Collections.IEnumerator FocusField()
+    {
+        yield return null;
+        inputField?.ActivateInputField();
     }
 
     /// <summary>Whether a typed text is the answer: letter case and spaces around it do not count.</summary>

@@ -4,6 +4,7 @@ using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
 using Casebook.Engine.Tweens;
 using Casebook.Engine.UI;
+using Casebook.Engine.UI.Layout;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
@@ -173,7 +174,12 @@ public class EscapeUIBehavior : ModuleDialogBehavior
         var slot = inventoriesList.FirstOrDefault(s => s.IsAlive && s.Key == key);
         if (slot is null) return;
         var held = ((word >> (4 * HeldField)) & 15u) == 1;
-        slot.GameObject.SetActive(held);
+        if (slot.GameObject.ActiveSelf != held)
+        {
+            slot.GameObject.SetActive(held);
+            // the held slots pack together at once, so a click finds them where they are drawn
+            if (panelRoot is not null) LayoutRebuilder.ForceRebuild(panelRoot);
+        }
         if (held || Selected != key) return;
         Selected = null;
         if (selectedImage is not null)
@@ -219,6 +225,7 @@ public class EscapeUIBehavior : ModuleDialogBehavior
         if (panelRoot is null || viewPortRoot is null) return;
         Utils.SetCursor(CursorType.None);
         panelRoot.GameObject.SetActive(true);
+        LayoutRebuilder.ForceRebuild(panelRoot);
         Slide(0, OpenWidth, null);
         detailBH?.Show();
     }

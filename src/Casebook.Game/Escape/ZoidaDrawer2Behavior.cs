@@ -45,7 +45,8 @@ public class ZoidaDrawer2Behavior : EscapeDevice
 
     public override void Refresh()
     {
-        var state = Known(KEY, 1, 1, 1);
+        var state = Field(KEY, 1);
+        if (state > 1) Known(KEY, 1, 1);   // logged; shown as an open drawer without the scissors
         scissors?.SetActive(state == 1);
         if (face is not null) face.AnchoredPosition = new Vector2(0, state == 0 ? 0 : OpenY);
         ShowBall(slot1, Slot(2));
@@ -56,10 +57,11 @@ public class ZoidaDrawer2Behavior : EscapeDevice
             if (light >= lights.Count && lights.Count > 0) Known(KEY, 3, (uint)lights.Count - 1);
             slot2.Sprite = light < lights.Count ? lights[light] : lights.FirstOrDefault();
         }
-        if (scissors?.GetComponent<Image>() is { } image) image.Enabled = StateWords(1) == 1;
+        if (scissors?.GetComponent<Image>() is { } image) image.Enabled = ScissorsInside;
     }
 
-    private uint StateWords(int field) => Data.StateWords.GetStateCode(Chapter, "Scene", "Scissors", field);
+    /// <summary>Field 1 of the "Scissors" record: 1 while they lie in the drawer.</summary>
+    private bool ScissorsInside => Field("Scissors", 1) == 1;
 
     private void ShowBall(Image? slot, uint ball)
     {
@@ -93,7 +95,7 @@ public class ZoidaDrawer2Behavior : EscapeDevice
                 Check();
                 break;
             case "Scissors":
-                Data.StateWords.SetStateCode(Chapter, "Scene", "Scissors", 2, 1);
+                SetField("Scissors", 1, 2);
                 SetItem("Scissors", 1);
                 Refresh();
                 ShowGot("Scissors");

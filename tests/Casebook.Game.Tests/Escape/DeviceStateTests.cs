@@ -100,6 +100,26 @@ public class DeviceStateTests
         Assert.Equal(9, game.Blanks.Count);
     }
 
+    [Theory]
+    [InlineData("CircleCross=0", 0, 0)]
+    [InlineData("CircleCross=900", 1, 1)]           // field 2: cell 1 a cross (low bits), cell 2 a circle
+    [InlineData("CircleCross=1000000", 1, 0)]       // field 6: cell 9 a cross, so the computer answers
+    [InlineData("CircleCross=1500", 0, 0)]          // cells 1, 2 and 3 crosses: a finished game starts again
+    [InlineData("CircleCross=F00", 0, 0)]           // cells holding 3: logged, blank
+    public void Noughts_and_crosses_board_is_read_from_the_record(string record, int crosses, int circles)
+    {
+        using var rig = new EscapeRig(null, record);
+        var box = rig.Open<CircleCrossBoxBehavior>("CircleCross");
+        Assert.Equal(crosses, box.Game.Cross.Count);
+        Assert.Equal(circles, box.Game.Circle.Count);
+        if (record.EndsWith("1000000"))
+        {
+            rig.Step(30);
+            var c = Assert.Single(box.Game.Circle);
+            Assert.Equal(2u, (rig.Scene("CircleCross", 2 + (c - 1) / 2) >> (2 * ((c - 1) % 2))) & 3u);
+        }
+    }
+
     // ---- north clock ----
 
     public static TheoryData<string, string?, string, string> ClockCases => new()
@@ -198,7 +218,7 @@ public class DeviceStateTests
         using var rig = new EscapeRig(null, "ZodiaDrawer6=" + word);
         var drawer = rig.Open<ZodiaDrawer6Behavior>("ZodiaDrawer6");
         if (selected is not null) rig.Hold(selected);
-        var target = drawer.Transform.Find(pressed)!.GameObject;
+        var target = (drawer.Transform.Find(pressed) ?? drawer.Transform.Find("Outlet/" + pressed))!.GameObject;
         Assert.Equal(answer, rig.Click(pressed, target));
         Assert.Equal(Convert.ToUInt32(expected, 16), rig.Chapter.GetSceneInfoByKey("ZodiaDrawer6")!.StateCode);
         if (pressed == "GreenBall") Assert.Equal(1u, rig.Item("GreenBall"));

@@ -172,4 +172,25 @@ public class EscapeFrameTests
         Assert.Equal("West", cube.text!.Text);   // "R9Nowhere" holds no direction word: west
         Assert.All(new[] { cube.north, cube.south, cube.east, cube.west }, m => Assert.False(m!.ActiveSelf));
     }
+
+    [Fact]
+    public void More_held_items_than_the_panel_shows_are_reached_by_dragging_the_panel_along()
+    {
+        using var rig = new EscapeRig();
+        foreach (var item in EscapeRig.AllItems.Take(20)) rig.SetItem(item, 1);
+        var input = rig.Story.Input;
+        input.Click(rig.Bar.SelectedButton!.GameObject);
+        rig.Step(20);
+        var last = rig.Bar.Slots[19].GameObject;
+        Assert.True(input.CentreOf(last).X > 1280);   // off the screen to the right
+        input.Press(new System.Numerics.Vector2(1100, 644));
+        for (var x = 1100; x >= 300; x -= 40) input.MoveTo(new System.Numerics.Vector2(x, 644));
+        input.Release();
+        rig.Step(30);
+        Assert.InRange(input.CentreOf(last).X, 142, 1280);
+        input.Click(last);
+        rig.Step(20);
+        Assert.Equal(EscapeRig.AllItems[19], rig.Selected);
+    }
 }
+
