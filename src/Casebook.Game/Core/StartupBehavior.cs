@@ -6,7 +6,7 @@ namespace Casebook.Game.Core;
 /// <summary>
 /// Starts a scene's scenario when the scene is opened without the normal flow (a writer opening a chapter scene
 /// directly): it takes over when no scene is current, or always with forced navigation, and starts the scene
-/// change on its first frame.
+/// change on its first frame. With no language stored (the language picker skipped) it plays in English.
 /// </summary>
 public sealed class StartupBehavior : Component
 {
@@ -41,6 +41,12 @@ public sealed class StartupBehavior : Component
         record.CurrentSceneName = scene;
         flag = true;
         controller.TData.DebugMode = debugMode;
+        // the language picker was skipped: with no language stored the run plays in English, and keeps it
+        if (controller.GSetting.Language == LanguageSupported.NotSet)
+        {
+            controller.GSetting.Language = LanguageSupported.EN;
+            controller.LoadLanguage(LanguageSupported.EN);
+        }
     }
 
     protected override void Start()
@@ -56,8 +62,7 @@ public sealed class StartupBehavior : Component
     public static StartupBehavior Launch(World world, string key)
     {
         world.MakeCurrent();
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("the game controller could not be made");
-        if (controller.GSetting.Language == LanguageSupported.NotSet) controller.GSetting.Language = LanguageSupported.EN;
+        _ = GlobalBehavior.Instance ?? throw new InvalidOperationException("the game controller could not be made");
         var go = new GameObject(world, "Startup");
         go.SetActive(false);
         var startup = go.AddComponent<StartupBehavior>();

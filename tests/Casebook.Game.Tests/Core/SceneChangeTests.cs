@@ -274,6 +274,22 @@ public class SceneChangeTests
     }
 
     [Theory]
+    [InlineData(LanguageSupported.NotSet, LanguageSupported.EN, "Messages")]
+    [InlineData(LanguageSupported.JP, LanguageSupported.JP, null)]
+    public void A_scene_opened_directly_without_a_stored_language_plays_in_english(LanguageSupported stored, LanguageSupported played, string? text)
+    {
+        using var rig = Rig();
+        rig.Controller.GSetting.Language = stored;
+        var go = new Engine.Core.GameObject(rig.World, "S");
+        go.SetActive(false);
+        go.AddComponent<StartupBehavior>().luaFile = "S101";
+        go.SetActive(true);
+        Assert.Equal(played, rig.Controller.GSetting.Language);
+        // a stored language is left to the controller's own start-up, which loads it
+        if (text is not null) Assert.Equal(text, rig.Controller.TransManager.Translate(9901450));
+    }
+
+    [Theory]
     [InlineData(false, "S101", "Dialog", false)]
     [InlineData(false, "S102", "Dialog", false)]
     [InlineData(true, "S101", "Dialog", true)]
