@@ -16,6 +16,13 @@ public abstract class ImageEffect : Core.Component
     /// </summary>
     protected internal virtual bool ReadsPicture => true;
 
+    /// <summary>
+    /// How many times smaller each way than its viewport the effect can take the camera's picture when it is the first
+    /// effect on the camera (1: at full size). An effect that only reads the picture blurred far enough has the camera
+    /// draw it small, which saves the pixels of drawing it large and shrinking it afterwards.
+    /// </summary>
+    protected internal virtual int PictureDivisor => 1;
+
     /// <summary>For an effect that does not read the picture: draws over the camera's output once the camera drew it.</summary>
     protected internal virtual void OnDrawOver(ImageEffectContext context) { }
 }

@@ -23,6 +23,9 @@ public sealed class ImageEffectContext
 
     public Camera Camera { get; }
 
+    /// <summary>The camera's output rectangle (its viewport in the list it draws into): the picture's full size.</summary>
+    public Rect OutputRect => outputRect;
+
     /// <summary>Whether something reached the camera's output.</summary>
     internal bool WroteOutput { get; private set; }
 

@@ -178,13 +178,16 @@ public sealed class RenderSystem : IFrameSystem
 
         var w = Math.Max(1, (int)MathF.Round(rect.Width));
         var h = Math.Max(1, (int)MathF.Round(rect.Height));
-        var picture = Pool.Get(w, h);
-        if (!pictureLists.TryGetValue(cam, out var list)) pictureLists[cam] = list = new DrawList(w, h);
+        // the first effect may take the picture smaller than the viewport
+        var divisor = Math.Max(1, effects[0].PictureDivisor);
+        var (pw, ph) = (Math.Max(1, w / divisor), Math.Max(1, h / divisor));
+        var picture = Pool.Get(pw, ph);
+        if (!pictureLists.TryGetValue(cam, out var list)) pictureLists[cam] = list = new DrawList(pw, ph);
         list.Clear();
-        list.Width = w;
-        list.Height = h;
+        list.Width = pw;
+        list.Height = ph;
         list.ClearColor = cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : Color.Clear;
-        DrawWorld(cam, list, new Rect(0, 0, w, h), null);
+        DrawWorld(cam, list, new Rect(0, 0, pw, ph), null);
         list.Mask = null;
         list.Pass = 0;
         Backend.RenderToTexture(list, picture);

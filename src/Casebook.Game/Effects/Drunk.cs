@@ -48,6 +48,21 @@ public sealed class Drunk : ImageEffect
         }
     }
 
+    /// <summary>The factor the blur works at: the smallest size that still carries it (the fold-over alone reads the
+    /// picture at <see cref="downSample"/>).</summary>
+    private int Factor
+    {
+        get
+        {
+            var sigma = SigmaInSource;
+            return sigma > 0 ? BlurPasses.Factor(downSample, sigma) : Math.Max(1, downSample);
+        }
+    }
+
+    /// <summary>The camera draws the picture at half the blur's factor: the down-sample that follows averages what a
+    /// smaller drawing would miss of thin lines.</summary>
+    protected override int PictureDivisor => drunkMaterial is null ? 1 : Math.Max(1, Factor / 2);
+
     protected override void OnRenderImage(ImageEffectContext context, RenderTexture source, RenderTexture? destination)
     {
         var material = drunkMaterial;
@@ -57,9 +72,11 @@ public sealed class Drunk : ImageEffect
             return;
         }
         var sigma = SigmaInSource;
-        // without iterations the fold-over still reads the picture at the blur's size
-        var k = sigma > 0 ? BlurPasses.Factor(downSample, sigma) : Math.Max(1, downSample);
-        Texture small = k > 1 ? BlurPasses.DownSampled(context, source, k, downSampleMaterial) : source;
+        var k = Factor;
+        // the picture may come smaller than the output already (when this is the camera's first effect)
+        var taken = Math.Max(1, (int)MathF.Round(context.OutputRect.Width / source.Width));
+        var rest = Math.Max(1, k / taken);
+        Texture small = rest > 1 ? BlurPasses.DownSampled(context, source, rest, downSampleMaterial) : source;
         Texture folded = small;
         if (sigma > 0)
         {
@@ -69,17 +86,16 @@ public sealed class Drunk : ImageEffect
         material.SetFloat("_FoldOverDirX", offsetDirX);
         material.SetFloat("_FoldOverDirY", offsetDirY);
         material.SetFloat("_FoldOverFactor", foldOverFactor);
-        if (folded.Width >= source.Width && folded.Height >= source.Height)
+        if (folded.Width >= (int)MathF.Round(context.OutputRect.Width) && folded.Height >= (int)MathF.Round(context.OutputRect.Height))
         {
             // nothing smaller to fold at: the fold-over itself goes to the output
             context.Blit(folded, destination, material, 2);
             if (folded != source) context.ReleaseTemporary((RenderTexture)folded);
             return;
         }
-        var blurred = (RenderTexture)folded;
-        var fold = context.GetTemporary(blurred.Width, blurred.Height);
-        context.Blit(blurred, fold, material, 2);
-        context.ReleaseTemporary(blurred);
+        var fold = context.GetTemporary(folded.Width, folded.Height);
+        context.Blit(folded, fold, material, 2);
+        if (folded != source) context.ReleaseTemporary((RenderTexture)folded);
         context.Blit(fold, destination);
         context.ReleaseTemporary(fold);
     }

@@ -159,7 +159,7 @@ public class ScreenEffectTests
     [InlineData(3, 2, 320, 180, 3.5089f, true, 2.5f)] // the sway at its widest carries a quarter: sqrt(1 + 3.5^2 + 6^2) x 2 / 4
     [InlineData(1, 1, 1280, 720, 1f, false)]      // blurred at full size, straight from the camera's picture
     [InlineData(0, 4, 320, 180, 0f, true)]        // no blur: the fold-over reads the small picture
-    public void TheDrunkPictureIsBlurredSmallThenFoldedOntoTheScreen(int iterations, int downSample, int w, int h, float sigma, bool boxed,
+    public void TheDrunkPictureIsDrawnAndBlurredSmallThenFoldedOntoTheScreen(int iterations, int downSample, int w, int h, float sigma, bool boxed,
         float spread = 0.6f)
     {
         var rig = Rig();
@@ -171,11 +171,14 @@ public class ScreenEffectTests
         rig.Step();
         var off = rig.LastFrame.Where(d => d.Target is not null).ToList();
         Assert.Equal("picture", off[0].Source?.Name);
+        // the camera draws its picture at half the blur's factor, and a box filter halves that
+        var drawnAt = 1280 / Math.Max(1, 1280 / w / 2);
+        Assert.Equal((drawnAt, drawnAt * 9 / 16), (off[0].Width, off[0].Height));
         var next = 1;
         if (boxed)
         {
             Assert.Equal((w, h, BlurPasses.DownSampleShader), (off[1].Width, off[1].Height, off[1].Shader));
-            Assert.Equal(1280 / w, off[1].Defines["FACTOR"]);
+            Assert.Equal(drawnAt / w, off[1].Defines["FACTOR"]);
             Assert.Same(off[0].Target, off[1].Source);
             next = 2;
         }
