@@ -509,13 +509,14 @@ public sealed class GlobalBehavior : Component
     }
 
     /// <summary>
-    /// The same save with the files written by a worker: the frame takes a copy of the record; once the file is
-    /// written or has failed (the player is told), <paramref name="whenWritten"/> hears how it went, on the main thread.
+    /// The same save with the files written by a worker: the frame takes a copy of the record (and the picture, when
+    /// given, is encoded there too); once the file is written or has failed (the player is told),
+    /// <paramref name="whenWritten"/> hears how it went, on the main thread.
     /// False, with nothing changed and the player told, when the save is refused at once.
     /// </summary>
-    public bool GameSaveDataSaveInBackground(PersistentData pdata, int slotName, Action<bool>? whenWritten = null)
+    public bool GameSaveDataSaveInBackground(PersistentData pdata, int slotName, Action<bool>? whenWritten = null, SlotPicture? picture = null)
     {
-        var save = Saves is not null && GData is not null ? Saves.SaveInBackground(pdata, slotName, GData) : null;
+        var save = Saves is not null && GData is not null ? Saves.SaveInBackground(pdata, slotName, GData, picture) : null;
         if (save is null)
         {
             if (Saves is null) Log.Error("No save folder: the game is not saved");

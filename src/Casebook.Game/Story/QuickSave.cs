@@ -1,5 +1,3 @@
-using System.Collections;
-using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
@@ -24,33 +22,13 @@ public static class QuickSave
             Notices.Show(Notices.SavingOff);
             return false;
         }
-        if (controller.Saves is not { } saves || controller.GData is not { } global)
-        {
-            Log.Error("No save folder: the game is not saved");
-            Notices.Show(Notices.SaveFailed);
-            return false;
-        }
         SlotPicture? picture = null;
         if (game.CurrentChapterInfo is { } chapter)
         {
             picture = Utils.SnapshootPicture();
             if (picture is null) chapter.SnapShot = null;
         }
-        var save = saves.SaveInBackground(game, Slot, global, picture);
-        if (save is null)
-        {
-            Notices.Show(Notices.SaveFailed);
-            return false;
-        }
-        controller.StartRoutine(TellWhenWritten(save));
-        return true;
-    }
-
-    private static IEnumerator TellWhenWritten(SlotSave save)
-    {
-        while (!save.IsDone) yield return null;
-        if (save.Finish()) SimpleDialog.ShowSaveOK();
-        else Notices.Show(Notices.SaveFailed);
+        return controller.GameSaveDataSaveInBackground(game, Slot, ok => { if (ok) SimpleDialog.ShowSaveOK(); }, picture);
     }
 
     /// <summary>
