@@ -15,12 +15,13 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "art"))
 import common  # noqa: E402
 import characters, backgrounds, objects, ui, cg, escape  # noqa: E402,E401
+import tokens  # noqa: E402
 
 MANIFEST = os.path.join(os.path.dirname(os.path.abspath(__file__)), "art", "pictures.txt")
 
 if __name__ == "__main__":
     made = []
-    for module in (characters, backgrounds, objects, ui, cg, escape):
+    for module in (characters, backgrounds, objects, ui, cg, escape, tokens):
         part = module.make()
         made += part
         print(f"{module.__name__}: {len(part)} pictures")
