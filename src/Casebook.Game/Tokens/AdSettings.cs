@@ -41,7 +41,8 @@ public sealed class AdSettings
     /// <summary>Every share fails.</summary>
     [JsonProperty("shareFails")] public bool ShareFails;
 
-    [JsonProperty("shareText")] public string ShareText = "Casebook: a detective's notebook of Lantern Street. Play it with me!";
+    /// <summary>What a share says; none: the game's own words (text 9901226) in the language in use.</summary>
+    [JsonProperty("shareText")] public string? ShareText;
 
     [JsonProperty("shareLink")] public string ShareLink = "https://casebook.example/play";
 

@@ -23,6 +23,9 @@ public sealed class GacyaDialog : BaseDialogBehavior
     public RichText? content;
     public EggAnimation? gacya;
     public RichText? descs;
+
+    /// <summary>The opened egg, shown with the result in place of the animation.</summary>
+    public Image? resultEgg;
     public List<string> gacyaRank = ["茶叶蛋", "银蛋", "金蛋", "彩虹蛋"];
     public bool isEscapable = true;
 
@@ -61,6 +64,7 @@ public sealed class GacyaDialog : BaseDialogBehavior
         base.Show();
         SetInputEnable(false);
         content?.GameObject.SetActive(false);
+        resultEgg?.GameObject.SetActive(false);
         gacya?.GameObject.SetActive(true);
         descs?.GameObject.SetActive(true);
 
@@ -78,6 +82,11 @@ public sealed class GacyaDialog : BaseDialogBehavior
             yield return StartRoutine(gacya.Play(EggAnimation.DrawAnimation));
         }
 
+        if (resultEgg is not null && gacya?.egg is { } egg)
+        {
+            resultEgg.Sprite = egg.Sprite;
+            resultEgg.GameObject.SetActive(true);
+        }
         gacya?.GameObject.SetActive(false);
         descs?.GameObject.SetActive(false);
         content?.GameObject.SetActive(true);

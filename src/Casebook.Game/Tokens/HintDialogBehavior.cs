@@ -10,6 +10,10 @@ public sealed class HintDialogBehavior : BaseDialogBehavior
 {
     public const string Template = "Prefabs/HintDialog";
 
+    /// <summary>The ink of the hint's words; the label itself is white, so that a colour group shows its own colour
+    /// (a label's colour tints every tag's).</summary>
+    public const string Ink = "#232633";
+
     public RichText? hintText;
 
     protected override void Awake()
@@ -20,7 +24,7 @@ public sealed class HintDialogBehavior : BaseDialogBehavior
 
     protected override void OnEnable()
     {
-        if (hintText is not null) hintText.Text = GetHintString();
+        if (hintText is not null) hintText.Text = $"<color={Ink}>{GetHintString()}</color>";
         base.OnEnable();
     }
 

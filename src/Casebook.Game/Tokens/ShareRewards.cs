@@ -18,6 +18,7 @@ public sealed class ShareRewards
     public const string StorePage = "https://casebook.example/play";
     public const string ProductImage = "https://casebook.example/cover.png";
     public const string StoreSite = "Casebook";
+    public const int ShareTextId = 9901226;
 
     private readonly IShareSdk ssdk;
     private readonly AdSettings settings;
@@ -42,10 +43,11 @@ public sealed class ShareRewards
     public void ShowSharePlatformList()
     {
         var link = settings.ShareLink.Length > 0 ? settings.ShareLink : StorePage;
+        var words = ShareText(settings);
         var content = new ShareContent();
         content.PlatformContents[IShareSdk.SinaWeibo] = new ShareContent
         {
-            Text = settings.ShareText + " " + link,
+            Text = words + " " + link,
             ClientShare = ssdk.IsClientValid(IShareSdk.SinaWeibo),
             ImageUrl = ProductImage,
             Url = link,
@@ -57,7 +59,7 @@ public sealed class ShareRewards
             TitleUrl = link,
             Site = StoreSite,
             SiteUrl = link,
-            Text = settings.ShareText,
+            Text = words,
             ImageUrl = ProductImage,
             ClientShare = true,
             ContentType = ShareContent.ContentTypeImage,
@@ -65,6 +67,9 @@ public sealed class ShareRewards
         content.Url = link;
         ssdk.ShowPlatformList(null, content, 100, 100);
     }
+
+    /// <summary>The words of a share: the settings' own, or the game's in the language in use.</summary>
+    public static string ShareText(AdSettings settings) => string.IsNullOrEmpty(settings.ShareText) ? Text(ShareTextId) : settings.ShareText;
 
     public void shareResultHandler(int reqID, int state, int type, IReadOnlyDictionary<string, object?> result)
     {

@@ -85,7 +85,7 @@ public class HintAndScanTests
         m.Dialogs.Click(dialog.confirmButton!.GameObject);
         m.Rig.Step(20);
         var hint = m.Rig.World.FindFirst<HintDialogBehavior>() ?? throw new Xunit.Sdk.XunitException("no hint window");
-        Assert.StartsWith("Pipi’s things are all over the pitch: look <color=#E8A33D>by the goal", hint.hintText!.Text);
+        Assert.StartsWith("<color=#232633>Pipi’s things are all over the pitch: look <color=#E8A33D>by the goal", hint.hintText!.Text);
         Assert.Equal(2, m.Controller.GData.GameToken);
         Assert.True(m.Controller.GData.Hints[DemoHint].IsRead);
 

@@ -40,7 +40,8 @@ public class SharingTests
             rig.Click(share.shareButton!.GameObject);
             rig.Seconds(0.5f);
             var copied = Assert.Single(rig.Clipboard.Copied);
-            Assert.Equal(rig.Tokens.Settings.ShareText + "\n" + rig.Tokens.Settings.ShareLink, copied);
+            Assert.Equal(TokenRig.Text(ShareRewards.ShareTextId) + "\n" + rig.Tokens.Settings.ShareLink, copied);
+            Assert.StartsWith("I’m playing Lantern Street Casebook", copied);
             Assert.Equal(5, rig.Global.GameToken);
             var notice = Assert.Single(rig.Messages());
             Assert.Equal("You received 2 tokens.\nYou now hold 5.", notice.contentText!.Text.Replace("  ", " "));
