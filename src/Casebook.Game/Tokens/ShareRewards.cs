@@ -78,6 +78,11 @@ public sealed class ShareRewards
             case IShareSdk.Success:
                 Log.Info("shareResultHandler:Success");
                 if (GlobalBehavior.Instance?.GData is not { } global) return;
+                if (global.SharedFlag)
+                {
+                    Log.Info("shareResultHandler: shared before, no tokens");   // sharing pays once
+                    return;
+                }
                 global.SharedFlag = true;
                 var added = global.AddGameTokenUpToCap(ShareReward);
                 if (added == 0) global.Save();   // nothing added, but the flag must still reach the disk

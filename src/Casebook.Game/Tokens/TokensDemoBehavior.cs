@@ -62,6 +62,7 @@ public sealed class TokensDemoBehavior : Component
         if (status is null || Controller?.GData is not { } global) return;
         var held = string.Format(System.Globalization.CultureInfo.InvariantCulture, TranslatorManager.Active.Translate(UseTokenDialogBehavior.TokensHeldId), global.GameToken);
         status.Text = held + "    " + TranslatorManager.Active.Translate(global.SharedFlag ? SharedId : NotSharedId);
+        if (shareButton is not null) shareButton.Interactable = !global.SharedFlag;
     }
 
     /// <summary>The token draw with the roll that gives the asked rank; the game's own random source is back at once.</summary>

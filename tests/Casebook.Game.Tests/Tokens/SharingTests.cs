@@ -71,6 +71,17 @@ public class SharingTests
         Assert.True(onDisk.SharedFlag);
     }
 
+    [Fact]
+    public void A_second_successful_share_pays_nothing()
+    {
+        using var rig = new TokenRig(tokens: 0);
+        var ok = new Dictionary<string, object?>();
+        rig.Tokens.Share.shareResultHandler(1, IShareSdk.Success, IShareSdk.SinaWeibo, ok);
+        rig.Tokens.Share.shareResultHandler(2, IShareSdk.Success, IShareSdk.SinaWeibo, ok);
+        Assert.Equal(2, rig.Global.GameToken);
+        Assert.Single(rig.Messages());
+    }
+
     // Mend: at the cap the notice announced 2 tokens that were refused.
     [Theory]
     [InlineData(998, 1)]
