@@ -70,8 +70,12 @@ public sealed class TokenScreens : ITokens
         if (TokenDialogs.ShowUseTokenForUnlockDialog(cost, onClose) is null) onClose(-1);
     }
 
+    /// <summary>The hint window. A hint just paid for was marked read after the tokens' save, so the global data is
+    /// saved again here: a game that ends at once never asks for the same hint twice.</summary>
     public void ShowHint(string key)
     {
+        if (GlobalBehavior.Instance is { GData: { } global } controller && global.Hints.TryGetValue(key, out var hint) && hint.IsRead)
+            controller.GameGlobalSave();
         var copy = Utils.LoadPrefabsAndCopy(HintDialogBehavior.Template, GlobalBehavior.Instance?.UICanvas?.Transform);
         copy?.GetComponent<HintDialogBehavior>()?.Show();
     }

@@ -88,6 +88,9 @@ public class HintAndScanTests
         Assert.StartsWith("<color=#232633>Pipi’s things are all over the pitch: look <color=#E8A33D>by the goal", hint.hintText!.Text);
         Assert.Equal(2, m.Controller.GData.GameToken);
         Assert.True(m.Controller.GData.Hints[DemoHint].IsRead);
+        var onDisk = new SaveFiles(m.Rig.Data).GameGlobalLoad();
+        Assert.True(onDisk.Hints[DemoHint].IsRead);   // paid once, read for good
+        Assert.Equal(2, onDisk.GameToken);
 
         m.Dialogs.Click(hint.Transform.Find("Window/Title/CloseBtn")!.GameObject);
         m.Rig.Step(20);
