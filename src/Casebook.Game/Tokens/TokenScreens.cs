@@ -92,6 +92,9 @@ public sealed class TokenScreens : ITokens
         if (Ads.providers.Count > 0) return;
         Ads.initAds(AdSdk ??= new LocalAdSdk(Settings), Clock);
         _ = Share;
+        // no analytics service on a desktop: its events are log lines
+        session.Events.ChapterCleared += chapter =>
+            Log.Info("analytics: level complete " + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info("ads and sharing started");
     }
 }
