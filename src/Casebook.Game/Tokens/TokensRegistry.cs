@@ -16,11 +16,11 @@ public static class TokensRegistry
         /// <summary>The share service.</summary>
         public IShareSdk? ssdk => c.TokenScreens?.Share.Sdk;
 
-        public System.Collections.IEnumerator ShowCutinAdCoroutine(int index) =>
-            c.TokenScreens?.Ads.ShowCutinAdCorouting(index) ?? Enumerable.Empty<object>().GetEnumerator();
-
+        /// <summary>The rewarded ad on provider <paramref name="index"/>; <paramref name="onEnd"/> hears whether it earned
+        /// its reward, and is not called when no ad was shown.</summary>
         public void ShowRewardAd(int index, Action<bool>? onEnd) => c.TokenScreens?.Ads.ShowRewardAd(index, onEnd);
 
+        /// <summary>The share's platform list with the game's share content.</summary>
         public void ShowSharePlatformList() => c.TokenScreens?.Share.ShowSharePlatformList();
     }
 }

@@ -110,15 +110,13 @@ public class UseTokenDialogBehavior : BaseDialogBehavior
     }
 
     /// <summary>Sharing once for tokens.</summary>
-    public void Share() => GameSessionTokens()?.Share.ShowSharePlatformList();
+    public void Share() => Controller?.ShowSharePlatformList();
 
     /// <summary>A rewarded ad; with its reward the token draw opens above this dialog.</summary>
-    public virtual void WatchAd() => GameSessionTokens()?.Ads.ShowRewardAd(0, rewarded =>
+    public virtual void WatchAd() => Controller?.ShowRewardAd(0, rewarded =>
     {
         if (rewarded) SimpleDialog.ShowGacyaIntroduce();
     });
-
-    protected TokenScreens? GameSessionTokens() => GameSession.For(World).Seams.Tokens as TokenScreens;
 
     /// <summary>Closes and hands the answer to the opener, once.</summary>
     public override void Close()

@@ -5,7 +5,7 @@ public sealed class UseTokenDialogHintBehavior : UseTokenDialogBehavior
 {
     public const string HintTemplate = "Prefabs/UseTokenDialogHint";
 
-    public override void WatchAd() => GameSessionTokens()?.Ads.ShowRewardAd(0, rewarded =>
+    public override void WatchAd() => Controller?.ShowRewardAd(0, rewarded =>
     {
         if (Controller is { } controller) controller.TData.CurrentReturn = rewarded ? 1 : -1;
         Close();
