@@ -5,7 +5,8 @@ Run: python3 tools/make-art.py   (Python 3 only; same output on every run: all r
 Modules in tools/art/: common (palette, helpers), characters (bodies, expression heads, portraits, phone avatars),
 backgrounds (scenes, escape-room walls, building maps, title and loading backdrops), objects (clue pictures and
 escape-room items), ui (frames, buttons, icons, cursors, phone, title pieces, confrontation masks, shatter maps),
-cg (the sixteen gallery pictures), escape (the escape rooms' changing objects). Pictures are rasterised by the asset store at load; PNGs are not made here.
+cg (the sixteen gallery pictures), escape (the escape rooms' changing objects), tokens (the egg draw's plain egg,
+nest and glow, the local ad's poster, the share card). Pictures are rasterised by the asset store at load; PNGs are not made here.
 tools/art/pictures.txt lists what the last run made; a picture that a run no longer makes is removed, and no
 other file under content/Resources/ is touched (other folders there are written by hand or by other tools).
 """
