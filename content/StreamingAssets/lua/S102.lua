@@ -195,12 +195,14 @@ say("Hoshi", 9102003, { face = "think", voice = true, fade = true })
 setUpCasebook()
 skey.stage:HideAll()
 api.GameModeSet("Investigation")
+api.SetHint(9901218, 1)   -- a hint for a token, in the in-game menu
 say("Hoshi", 9102023, { face = "think", fade = true })
 searching = true
 api.Investigatable(true)
 waitUntil(searchDone)
 searching = false
 api.Investigatable(false)
+api.SetHint(nil, 0)
 api.GameModeSet("Dialog")
 
 say(nil, 9102030)

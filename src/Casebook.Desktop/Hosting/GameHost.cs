@@ -44,6 +44,7 @@ public sealed class GameHost
         World = new World();
         World.Services.Set(folders);
         World.Services.Set(backend);
+        if (!backend.IsHeadless) World.Services.Set<IClipboard>(new Platform.RaylibClipboard());
         assets?.AttachTo(World);
         if (assets is not null) RigLoader.Register(assets);
         if (scenes is not null) World.Scenes.Source = scenes;

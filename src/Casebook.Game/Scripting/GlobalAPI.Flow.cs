@@ -213,7 +213,7 @@ public static partial class GlobalAPI
             finish = false;
             if (unlockQuestion)
             {
-                Seams.Tokens.OpenTokenDialog(UnlockCost(chapter), paid =>
+                Seams.Tokens.OpenUnlockDialog(UnlockCost(chapter), paid =>
                 {
                     if (paid > 0)
                     {

@@ -8,6 +8,9 @@ public interface ITokens
     /// <summary>Asks the player to spend <paramref name="cost"/> tokens; the answer is 1 when they were spent.</summary>
     void OpenTokenDialog(int cost, Action<int> onClose);
 
+    /// <summary>The same for a chapter unlock, whose price line names the chapter.</summary>
+    void OpenUnlockDialog(int cost, Action<int> onClose) => OpenTokenDialog(cost, onClose);
+
     /// <summary>The hint window of a hint already paid for.</summary>
     void ShowHint(string key);
 

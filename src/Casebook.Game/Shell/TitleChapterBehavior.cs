@@ -162,7 +162,7 @@ public sealed class TitleChapterBehavior : Component
     private void Unlock(int i, int cost)
     {
         var session = GameSession.For(World);
-        session.Seams.Tokens.OpenTokenDialog(cost, paid =>
+        session.Seams.Tokens.OpenUnlockDialog(cost, paid =>
         {
             if (paid > 0 && Controller?.GData is { } global)
             {

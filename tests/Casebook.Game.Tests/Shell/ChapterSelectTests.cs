@@ -58,7 +58,7 @@ public class ChapterSelectTests
         var (tokens, recorder) = SeamRecorder.For<ITokens>();
         recorder.Answer = (method, args) =>
         {
-            if (method.Name == nameof(ITokens.OpenTokenDialog)) ((Action<int>)args[1]!)(1);
+            if (method.Name == nameof(ITokens.OpenUnlockDialog)) ((Action<int>)args[1]!)(1);
             return null;
         };
         GameSession.For(rig.World).Seams.Tokens = tokens;
@@ -68,7 +68,7 @@ public class ChapterSelectTests
 
         rig.Input.Click(Chapter(rig, 2).GameObject);
 
-        Assert.Equal(4, recorder.Only(nameof(ITokens.OpenTokenDialog))[0]);
+        Assert.Equal(4, recorder.Only(nameof(ITokens.OpenUnlockDialog))[0]);
         Assert.Equal(1, rig.Controller.GData!.ChapterStates[1]);
         Assert.False(before.SequenceEqual(File.ReadAllBytes(file)));
         Assert.Equal(1, new SaveFiles(rig.Game.Data).GameGlobalLoad().ChapterStates[1]);
@@ -88,10 +88,13 @@ public class ChapterSelectTests
         using var log = Log.Capture();
         rig.Input.Click(Chapter(rig, 3).GameObject);
         rig.Seconds(0.3f);
-        // the token dialog is still to come: it says so, and its close answers "not paid"
-        var notice = Assert.Single(rig.Questions());
-        Assert.Equal(TitleRig.Text(9900720), notice.contentText!.Text);
-        rig.Answer(notice, yes: true);
+        // the token dialog asks for the chapter's price; one token held is too few, and its close answers "not paid"
+        var dialog = rig.World.FindFirst<Casebook.Game.Tokens.UseTokenDialogBehavior>() ?? throw new Xunit.Sdk.XunitException("no token dialog");
+        Assert.Equal("Unlock this chapter for 10 tokens", dialog.descCostText!.Text);
+        Assert.False(dialog.confirmButton!.Interactable);
+        rig.Input.Click(dialog.Transform.Find("Window/Title/CloseBtn")!.GameObject);
+        rig.Seconds(0.5f);
+        Assert.False(dialog.IsAlive);
         Assert.Contains("Unlock Chapter Failed", log.Texts);
         Assert.Equal(0, rig.Controller.GData!.ChapterStates[2]);
         Assert.Equal("Unlock for 10 tokens", Price(rig, 3));

@@ -334,7 +334,7 @@ public class ScenarioApiTests
         var (tokens, dialog) = SeamRecorder.For<ITokens>();
         dialog.Answer = (method, args) =>
         {
-            if (method.Name == nameof(ITokens.OpenTokenDialog)) ((Action<int>)args[1]!)(paid);
+            if (method.Name == nameof(ITokens.OpenUnlockDialog)) ((Action<int>)args[1]!)(paid);
             return null;
         };
         GameSession.For(rig.World).Seams.Tokens = tokens;
@@ -344,7 +344,7 @@ public class ScenarioApiTests
         var wait = Start(rig, GlobalAPI.LoadNextChapter(chapter));
         Answer(rig, SimpleDialog.ButtonType.OK);
         rig.StepUntil(() => wait.IsDone, 120);
-        Assert.Equal(cost, dialog.Only(nameof(ITokens.OpenTokenDialog))[0]);
+        Assert.Equal(cost, dialog.Only(nameof(ITokens.OpenUnlockDialog))[0]);
         var record = rig.Controller.PData!;
         Assert.Equal((senario, scene), (record.NextSenarioKey, record.NextSceneName));
         Assert.Equal(stateAfter, data.ChapterStates[chapter - 1]);
@@ -354,7 +354,7 @@ public class ScenarioApiTests
     [Fact]
     public void Without_the_token_dialog_a_locked_chapter_says_so_and_leads_to_the_title_once_the_notice_closes()
     {
-        using var rig = new StoryRig();
+        using var rig = WithoutSubsystems();
         var data = rig.Controller.GData!;
         data.ChapterStates.Clear();
         data.ChapterStates.AddRange([1, 1, 0, 0, 0]);

@@ -279,7 +279,8 @@ public class CommonMenuTests
         m.Rig.Step(30);
         Assert.Equal(1, spot.Started);
         Assert.Equal(0, m.Chapter.CurrentFreeScanCount);
-        Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
+        var dialog = Assert.Single(m.Rig.World.FindAll<Casebook.Game.Tokens.UseTokenDialogBehavior>(), d => d.IsAlive);
+        Assert.Equal(1, dialog.hintCost);
     }
 
     [Theory]
@@ -303,7 +304,8 @@ public class CommonMenuTests
         var tokens = m.Controller.GData.GameToken;
         m.Menu.OnHintClicked();
         Assert.Equal(tokens, m.Controller.GData.GameToken);
-        Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
+        Assert.Empty(m.Rig.World.FindAll<Casebook.Game.Tokens.UseTokenDialogBehavior>());
+        Assert.NotNull(m.Rig.World.FindFirst<Casebook.Game.Tokens.HintDialogBehavior>());
     }
 
     [Fact]

@@ -65,15 +65,28 @@ public class SystemDialogTests
         Assert.True(d.IsAlive);
     }
 
-    [Theory]
-    [InlineData("Window/WatchAd")]
-    public void Entries_of_screens_still_to_come_say_so(string entry)
+    [Fact]
+    public void The_watch_ad_entry_plays_a_rewarded_ad_whose_reward_opens_the_token_draw()
     {
         using var m = new MenuRig();
+        var tokens = (Casebook.Game.Tokens.TokenScreens)Casebook.Game.Core.GameSession.For(m.Rig.World).Seams.Tokens;
+        tokens.Settings = Casebook.Game.Tests.Tokens.TokenRig.Quick();
+        tokens.StartAdsAndShare();
+        var held = m.Controller.GData!.GameToken;
         var d = Open(m);
-        m.Dialogs.Click(Part(d, entry));
-        m.Rig.Step(5);
-        Assert.Equal(MenuRig.Text(Notices.NotAvailableYet), m.OpenMessage());
+        m.Dialogs.Click(Part(d, "Window/WatchAd"));
+        Casebook.Game.Tokens.AdOverlayBehavior? ad = null;
+        m.Rig.StepUntil(() => (ad = m.Rig.World.FindFirst<Casebook.Game.Tokens.AdOverlayBehavior>()) is not null);
+        Assert.Equal(Casebook.Game.Tokens.AdType.Reward, ad!.Kind);
+        m.Rig.StepUntil(() => ad.CloseShown);
+        m.Dialogs.Click(ad.closeButton!.GameObject);
+        Casebook.Game.Tokens.GacyaDialog? draw = null;
+        m.Rig.StepUntil(() => (draw = m.Rig.World.FindFirst<Casebook.Game.Tokens.GacyaDialog>()) is not null);
+        m.Rig.StepUntil(() => draw!.Done);
+        Assert.InRange(draw!.TokensAdded, 1, 5);
+        Assert.Equal(held + draw.TokensAdded, m.Controller.GData.GameToken);
+        Assert.True(d.IsAlive);
+        Assert.Empty(m.OpenDialogs());
     }
 
     [Fact]
