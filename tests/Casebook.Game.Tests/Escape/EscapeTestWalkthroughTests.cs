@@ -4,13 +4,13 @@ using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Escape;
 using Casebook.Game.Tests.Core;
+using Casebook.Game.Tokens;
 
 namespace Casebook.Game.Tests.Escape;
 
 /// <summary>The escape test scene played headless from "--scene EscapeTest" to the door key through the player's
-/// hands only: every item picked up from the walls, the arrows and compass, the hint chooser (its token dialog still
-/// the seam's notice), and
-/// every device worked with the pointer.</summary>
+/// hands only: every item picked up from the walls, the arrows and compass, a hint bought with a token through the
+/// hint chooser, and every device worked with the pointer.</summary>
 public class EscapeTestWalkthroughTests
 {
     private static string Text(int id) => TranslatorManager.Active.Translate(id);
@@ -67,19 +67,21 @@ public class EscapeTestWalkthroughTests
                       "TubeGreen", "TubeYellow", "Film"],
             walk.Bar.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Key));
 
-        // west: the hint chooser; the token dialog is the seam's notice for now, so no hint is paid
+        // west: the hint chooser; the hint of the film bought with a token
+        if (c.GData!.GameToken == 0) Assert.True(c.GData.AddGameToken(1));
+        var tokens = c.GData.GameToken;
         walk.Touch("HintLamp");
         walk.Until(() => rig.World.FindFirst<EscapeHintBehavior>() is { Interactable: true }, 120);
         var chooser = rig.World.FindFirst<EscapeHintBehavior>()!;
         rig.Input.Click(chooser.Items.Single(i => i.GameObject.Name == "Film").GameObject);
-        walk.Until(() => rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>() is { OK: not null }, 60);
+        walk.Until(() => rig.World.FindFirst<UseTokenDialogBehavior>() is { IsAlive: true, confirmButton: not null }, 60);
         rig.Step(20);
-        rig.Input.Click(rig.World.FindFirst<Casebook.Game.UI.SimpleDialog>()!.OK!.GameObject);
-        walk.Until(() => walk.Line == Text(9190113), 300);
+        rig.Input.Click(rig.World.FindFirst<UseTokenDialogBehavior>()!.confirmButton!.GameObject);
+        walk.Until(() => walk.Line == Text(9190112), 300);
         walk.Settle();
         Assert.Empty(rig.World.FindAll<EscapeHintBehavior>(includeInactive: true));
-        Assert.False(c.GData!.Hints["Film"].IsRead);
-        Assert.Equal(1, c.GData.Hints["Film"].Cost);
+        Assert.True(c.GData.Hints["Film"].IsRead);
+        Assert.Equal(tokens - 1, c.GData.GameToken);
 
         // the disc box: the film slid in, the discs at 1, 10 and 5, token 4
         walk.Open("DiscBox", "ShaderBox");
