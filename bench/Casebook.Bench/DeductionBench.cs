@@ -1,9 +1,7 @@
 using Casebook.Desktop.Hosting;
-using Casebook.Desktop.Platform;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
-using Casebook.Engine.Headless;
 using Casebook.Engine.Scenes;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
@@ -63,25 +61,6 @@ public static class DeductionBench
         };
     }
 
-    public static void Run(bool window)
-    {
-        var data = Directory.CreateTempSubdirectory("casebook-bench-deduction-").FullName;
-        try
-        {
-            var report = new Report();
-            report.Baseline("headless frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(new HeadlessBackend(), data)));
-            report.Figure($"headless frame, deduction board with {Bubbles} rising bubbles",
-                Measure.MedianMilliseconds(Deduction(new HeadlessBackend(), data)));
-            if (!window) return;
-            using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
-            var windowed = new Report();
-            windowed.Baseline("window frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(backend, data), 20, 15, 10));
-            windowed.Figure($"window frame, deduction board with {Bubbles} rising bubbles",
-                Measure.MedianMilliseconds(Deduction(backend, data), 20, 15, 10));
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
-    }
+    public static void Run(bool window) => AgainstDialogue.Run("deduction", window,
+        new AgainstDialogue.Figure($"frame, deduction board with {Bubbles} rising bubbles", Deduction));
 }

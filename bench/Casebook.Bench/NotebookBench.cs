@@ -1,9 +1,7 @@
 using Casebook.Desktop.Hosting;
-using Casebook.Desktop.Platform;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
-using Casebook.Engine.Headless;
 using Casebook.Engine.Scenes;
 using Casebook.Engine.Tweens;
 using Casebook.Game.Core;
@@ -90,29 +88,7 @@ public static class NotebookBench
         };
     }
 
-    public static void Run(bool window)
-    {
-        var data = Directory.CreateTempSubdirectory("casebook-bench-notebook-").FullName;
-        try
-        {
-            var report = new Report();
-            report.Baseline("headless frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(new HeadlessBackend(), data)));
-            report.Figure($"headless notebook opening, {Pictures} pictures built and drawn",
-                Measure.MedianMilliseconds(Opening(new HeadlessBackend(), data), 20, 15, 10));
-            report.Figure($"headless frame, notebook open, carousel of {Pictures} snapping",
-                Measure.MedianMilliseconds(Browsing(new HeadlessBackend(), data)));
-            if (!window) return;
-            using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
-            var windowed = new Report();
-            windowed.Baseline("window frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(backend, data), 20, 15, 10));
-            windowed.Figure($"window notebook opening, {Pictures} pictures built and drawn",
-                Measure.MedianMilliseconds(Opening(backend, data), 20, 15, 10));
-            windowed.Figure($"window frame, notebook open, carousel of {Pictures} snapping",
-                Measure.MedianMilliseconds(Browsing(backend, data), 20, 15, 10));
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
-    }
+    public static void Run(bool window) => AgainstDialogue.Run("notebook", window,
+        new AgainstDialogue.Figure($"notebook opening, {Pictures} pictures built and drawn", Opening, (20, 15, 10)),
+        new AgainstDialogue.Figure($"frame, notebook open, carousel of {Pictures} snapping", Browsing));
 }

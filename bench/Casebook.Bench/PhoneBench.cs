@@ -1,9 +1,7 @@
 using Casebook.Desktop.Hosting;
-using Casebook.Desktop.Platform;
 using Casebook.Engine.Assets;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Core;
-using Casebook.Engine.Headless;
 using Casebook.Engine.Scenes;
 using Casebook.Engine.Tweens;
 using Casebook.Game.Core;
@@ -97,29 +95,7 @@ public static class PhoneBench
         };
     }
 
-    public static void Run(bool window)
-    {
-        var data = Directory.CreateTempSubdirectory("casebook-bench-phone-").FullName;
-        try
-        {
-            var report = new Report();
-            report.Baseline("headless frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(new HeadlessBackend(), data)));
-            report.Figure($"headless conversation opening, {Bubbles} bubbles made and drawn",
-                Measure.MedianMilliseconds(Opening(new HeadlessBackend(), data), 5, 9, 2));
-            report.Figure($"headless frame, conversation of {Bubbles} bubbles scrolling",
-                Measure.MedianMilliseconds(Scrolling(new HeadlessBackend(), data)));
-            if (!window) return;
-            using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
-            var windowed = new Report();
-            windowed.Baseline("window frame, dialogue", Measure.MedianMilliseconds(DialogueBench.Dialogue(backend, data), 20, 15, 10));
-            windowed.Figure($"window conversation opening, {Bubbles} bubbles made and drawn",
-                Measure.MedianMilliseconds(Opening(backend, data), 5, 9, 2));
-            windowed.Figure($"window frame, conversation of {Bubbles} bubbles scrolling",
-                Measure.MedianMilliseconds(Scrolling(backend, data), 20, 15, 10));
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
-    }
+    public static void Run(bool window) => AgainstDialogue.Run("phone", window,
+        new AgainstDialogue.Figure($"conversation opening, {Bubbles} bubbles made and drawn", Opening, (5, 9, 2)),
+        new AgainstDialogue.Figure($"frame, conversation of {Bubbles} bubbles scrolling", Scrolling));
 }
