@@ -1,5 +1,5 @@
-"""Pictures of chapter 3's two rooms beyond the escape objects: the study's north carpet (flat and lifted) and the
-hatch through the cabinet to the workshop, standing open."""
+"""Pictures of chapter 3's two rooms beyond the escape objects: the study's north carpet (flat and lifted), the
+hatch through the cabinet to the workshop standing open, the workshop's water pipe and the water spilt on its map."""
 from common import *
 import escape
 
@@ -13,9 +13,26 @@ def hatch_open():
     return svg(272, 206, body)
 
 
+def pipe():
+    """The workshop's water pipe down the wall with its tap wheel: what the hammer strikes."""
+    body = rect(40, 0, 36, 300, STEEL, 4, INK, 4)
+    body += rect(30, 120, 56, 30, SLATE, 6, INK, 3)
+    body += circle(58, 135, 30, "none", RED, 7) + circle(58, 135, 6, RED)
+    return svg(116, 300, body)
+
+
+def map_water():
+    """A spill of water over the map desk."""
+    body = path("M 20,60 C 30,20 120,10 170,30 C 220,50 200,90 150,96 C 100,104 40,100 20,60 Z", SKY, INK, 3,
+                ' fill-opacity="0.7"')
+    return svg(220, 110, body)
+
+
 def make():
     made = []
     made.append(write("UI/Escape/Objects/CarpetNorth", escape.carpet(False, DEEP)))
     made.append(write("UI/Escape/Objects/CarpetNorthLifted", escape.carpet(True, DEEP)))
     made.append(write("UI/Escape/Objects/HatchOpen", hatch_open()))
+    made.append(write("UI/Escape/Objects/Pipe", pipe()))
+    made.append(write("UI/Escape/Objects/MapWater", map_water()))
     return made

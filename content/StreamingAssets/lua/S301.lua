@@ -1,7 +1,7 @@
 -- S301: room one, Murata's study in the blackout. Hoshi wakes locked in; Matsuda is locked in the workshop next
 -- door. The study's controller (EscapeRoomOneBehavior) works the walls; this script sets the room up, speaks
 -- every line, gives what Matsuda pushes under the hatch and turns between the walls. The room is left when the
--- chained hatch to the workshop is open.
+-- chained hatch to the workshop is open; the workshop (S302) follows.
 
 local story = require("story")
 local say, line = story.say, story.line
@@ -158,3 +158,5 @@ waitUntil(function()
 end)
 api.Investigatable(false)
 say(nil, 9301021, { fade = true })
+
+api.NextSenarioAndSceneSet("S302", "Escape2")
