@@ -1,5 +1,5 @@
-"""Pictures of chapter 3's two rooms beyond the escape objects: the study's north carpet (flat and lifted), the
-hatch through the cabinet to the workshop standing open, the workshop's water pipe and the water spilt on its map."""
+"""Pictures of chapter 3's two rooms beyond the escape objects: the study's north carpet (flat and lifted) and its
+door, the hatch through the cabinet to the workshop standing open, the workshop's water pipe and the water spilt on its map."""
 from common import *
 import escape
 
@@ -28,11 +28,20 @@ def map_water():
     return svg(220, 110, body)
 
 
+def study_door():
+    """The study's own door: dark wood panels, a brass handle and lock."""
+    body = rect(6, 6, 208, 408, DARKBROWN, 4, INK, 4)
+    body += rect(30, 30, 160, 160, BROWN, 4, INK, 3) + rect(30, 220, 160, 170, BROWN, 4, INK, 3)
+    body += circle(180, 215, 12, AMBER, INK, 3) + rect(172, 236, 16, 22, CHARCOAL, 3, INK, 2)
+    return svg(220, 420, body)
+
+
 def make():
     made = []
     made.append(write("UI/Escape/Objects/CarpetNorth", escape.carpet(False, DEEP)))
     made.append(write("UI/Escape/Objects/CarpetNorthLifted", escape.carpet(True, DEEP)))
     made.append(write("UI/Escape/Objects/HatchOpen", hatch_open()))
     made.append(write("UI/Escape/Objects/Pipe", pipe()))
+    made.append(write("UI/Escape/Objects/StudyDoor", study_door()))
     made.append(write("UI/Escape/Objects/MapWater", map_water()))
     return made

@@ -38,7 +38,6 @@ local SAYS = {
   Telescope = { detailText = 9301006 },
   PictureCutted = { detailText = 9301007 },
   R1SouthLock = { detail = 9301008 },
-  WestFrameArea = { [true] = 9301009 },
 }
 
 local function setUp()
@@ -71,6 +70,7 @@ end
 
 local talked = false
 local hatchOpen = false
+local lensSeen = false -- the telescope at the window frame: a direct call, spoken of by the main line
 
 local function talk()
   if not talked then
@@ -101,7 +101,9 @@ on("investigate", function(key, detail)
   if busy then
     return
   end
-  if key == "TalkWall" then
+  if key == "WestFrameArea" and detail == true then
+    lensSeen = true
+  elseif key == "TalkWall" then
     alone(talk)
   elseif key == "E1DoorRight" and detail == true then
     alone(openHatch)
@@ -153,9 +155,15 @@ say("Hoshi", 9301002, { face = "surprised", fade = true })
 say("Matsuda", 9301003, { face = "normal", fade = true })
 say("Hoshi", 9301004, { face = "think", fade = true })
 api.Investigatable(true)
-waitUntil(function()
-  return not busy and hatchOpen
-end)
+while not hatchOpen do
+  waitUntil(function()
+    return not busy and (hatchOpen or lensSeen)
+  end)
+  if lensSeen and not hatchOpen then
+    lensSeen = false
+    alone(function() line("Hoshi", 9301009, { face = "think", fade = true }) end)
+  end
+end
 api.Investigatable(false)
 say(nil, 9301021, { fade = true })
 
