@@ -1,7 +1,8 @@
 -- S302: room two, the workshop next to Murata's study, played as Matsuda. The workshop's controller
 -- (EscapeRoomTwoBehavior) works the walls; this script sets the room up (the items already passed through the hatch
 -- stay as they are), speaks every line and turns between the walls. Matsuda opens the stove with the blue key
--- from the study, puts its fire out with the orange tube and takes the orange ball from inside.
+-- from the study, puts its fire out with the orange tube and takes the orange ball from inside. The blackout of
+-- S307 follows (the office on floor 7, S303 to S306, is still to be written).
 
 local story = require("story")
 local line = story.line
@@ -109,3 +110,5 @@ end)
 api.Investigatable(false)
 say("Matsuda", 9302013, { face = "smile", fade = true })
 say("Matsuda", 9302004, { face = "smile", fade = true })
+
+api.NextSenarioAndSceneSet("S307", "Escape1_black")

@@ -5,6 +5,7 @@ using Casebook.Game.Escape;
 using Casebook.Game.Investigation;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
+using Casebook.Game.Tests.Support;
 
 namespace Casebook.Game.Tests.Escape;
 
@@ -25,6 +26,12 @@ public class S301WalkthroughTests
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));
         var walk = new EscapeWalk(rig, input);
         walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9301004" && walk.Free, 1500);
+        Play(rig, walk, input);
+    }
+
+    /// <summary>Plays the room from its first free moment (after line 9301004) to its last line.</summary>
+    internal static void Play(GameRig rig, EscapeWalk walk, ScriptedInput input)
+    {
         using var log = Log.Capture();
         var chapter = walk.Chapter;
         var room = rig.World.FindFirst<EscapeRoom>(includeInactive: true)!;

@@ -4,6 +4,7 @@ using Casebook.Game.Data;
 using Casebook.Game.Escape;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
+using Casebook.Game.Tests.Support;
 
 namespace Casebook.Game.Tests.Escape;
 
@@ -24,6 +25,12 @@ public class S302WalkthroughTests
         Assert.True(rig.World.Scenes.LoadScene("Escape2"));
         var walk = new EscapeWalk(rig, input);
         walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9302003" && walk.Free, 1500);
+        Play(rig, walk, input);
+    }
+
+    /// <summary>Plays the room from its first free moment (after line 9302003) to its last line.</summary>
+    internal static void Play(GameRig rig, EscapeWalk walk, ScriptedInput input)
+    {
         using var log = Log.Capture();
         var room = rig.World.FindFirst<EscapeRoom>(includeInactive: true)!;
         string Wall() => Stage.GetActiveStage()!.BG;

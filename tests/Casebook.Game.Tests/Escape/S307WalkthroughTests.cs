@@ -4,6 +4,7 @@ using Casebook.Game.Data;
 using Casebook.Game.Escape;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
+using Casebook.Game.Tests.Support;
 
 namespace Casebook.Game.Tests.Escape;
 
@@ -24,6 +25,12 @@ public class S307WalkthroughTests
         Assert.True(rig.World.Scenes.LoadScene("Escape1_black"));
         var walk = new EscapeWalk(rig, input);
         walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9307005" && walk.Free, 1500);
+        Play(rig, walk, input);
+    }
+
+    /// <summary>Plays the room from its first free moment (after line 9307005) to its last line.</summary>
+    internal static void Play(GameRig rig, EscapeWalk walk, ScriptedInput input)
+    {
         using var log = Log.Capture();
         string Wall() => Stage.GetActiveStage()!.BG;
         bool Dark() => rig.World.Find("Stage/Background/Root/Darkness")?.ActiveSelf == true;
