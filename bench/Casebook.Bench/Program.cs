@@ -33,6 +33,8 @@ namespace Casebook.Bench;
 ///   shatter    the confrontation's window frame at the peak of a shatter (every shard moving) against it without one
 ///   phone      the phone's conversation page opening with 200 bubbles, and a frame with it scrolling, headless and in
 ///              the window, against the dialogue frame
+///   rooms      a wall change in chapter 3's first room (background, objects and hot spots), headless and in the
+///              window, against the dialogue frame
 ///   shell      the slot screen opened with six full slots (pictures decoded) and the gallery opened with sixteen
 ///              pictures, headless and in the window, against the title's frame
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
@@ -65,6 +67,7 @@ public static class Program
             case "notebook": NotebookBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "phone": PhoneBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "shell": ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
+            case "rooms": RoomsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null); break;
             case "card" or "scene" when args.Length > 1:
                 return Shot(what, args[1], args.Length > 3 ? (int.Parse(args[2]), int.Parse(args[3])) : null);
             case "all":
@@ -82,11 +85,12 @@ public static class Program
                 ShatterBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 ShellBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 PhoneBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
+                RoomsBench.Run(DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null);
                 if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is null) { Window(); StartupBench.Run(); MemoryBench.Run(true); }
                 else Console.WriteLine("(no display: window, startup and memory figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shatter|phone|shell|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shatter|phone|shell|rooms|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;

@@ -98,6 +98,8 @@ public sealed class EscapeWalk(GameRig rig, ScriptedInput input)
     /// <summary>Chooses an item in the bar: its button opens the panel, a click on the slot selects.</summary>
     public void Select(string key)
     {
+        // the bar is back once the say box that covered it has gone
+        Until(() => World.Find("UICanvas/EscapeUIRoot/SelectedInventoryRoot")?.ActiveInHierarchy == true, 120);
         input.Click(Object("UICanvas/EscapeUIRoot/SelectedInventoryRoot"));
         rig.Step(12);
         var slot = Bar.Slots.Single(s => s.Key == key);

@@ -134,11 +134,11 @@ public class ChapterSelectTests
     public void An_open_chapter_starts_at_its_opening_scene_which_says_when_the_chapter_is_not_written_yet()
     {
         using var rig = new TitleRig();
-        rig.Controller.GData!.UnlockChapter(3);
+        rig.Controller.GData!.UnlockChapter(4);
         rig.OpenChapterSelect();
-        rig.Input.Click(Chapter(rig, 3).GameObject);
-        Assert.Equal(("C3OP", null), (rig.Controller.PData!.CurrentSceneName, rig.Controller.PData.CurrentSenarioKey));
-        rig.WaitForScene("C3OP");
+        rig.Input.Click(Chapter(rig, 4).GameObject);
+        Assert.Equal(("C4OP", null), (rig.Controller.PData!.CurrentSceneName, rig.Controller.PData.CurrentSenarioKey));
+        rig.WaitForScene("C4OP");
         var opening = rig.World.FindFirst<ChapterOpeningBehavior>()!;
         Assert.False(opening.Playable);
         Assert.Equal("This chapter is still being written.", opening.note!.Text);
