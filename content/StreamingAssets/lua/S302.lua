@@ -1,7 +1,9 @@
 -- S302: room two, the workshop next to Murata's study, played as Matsuda. The workshop's controller
 -- (EscapeRoomTwoBehavior) works the walls; this script sets the room up (the items already passed through the hatch
 -- stay as they are), speaks every line and turns between the walls. Matsuda opens the stove with the blue key
--- from the study, puts its fire out with the orange tube and takes the orange ball from inside. The blackout of
+-- from the study, puts its fire out with the orange tube and takes the orange ball from inside; the coin under
+-- the west tile is the twelfth of Murata's final box, which gives up the door key; what he finds goes to Hoshi
+-- through the hatch (the talk through the wall). The blackout of
 -- S307 follows (the office on floor 7, S303 to S306, is still to be written).
 
 local story = require("story")
@@ -25,7 +27,7 @@ local SCENE = {
   MagnetArea = 0x10, S2Tile = 0, TubeLeftSlot = 0x10, TubeMiddleSlot = 0x10, TubeRightSlot = 0x10,
   TubeLeftSlotGreen = 0, SeptBoxCross = 0x10, Zoida7 = 0x10, N2Tile = 0, R2DeskWithWaterCoin = 0,
   R2DeskWithWater = 0, MapDeskWater = 0, Zodia5 = 0, MapDeskCoinArea = 0x10, Pipe = 0, PipeTap = 0,
-  SeptBoxArea = 0, GearMachine = 0,
+  SeptBoxArea = 0, GearMachine = 0, FinalBox = 0xB00, -- eleven coins already in the final box
 }
 
 local SAYS = {
@@ -33,6 +35,7 @@ local SAYS = {
   SinkWater = { withoutWater = 9302008, withWater = 9302009 },
   TubeLeftSlot = { [true] = 9302010 },
   SeptBoxArea = { [true] = 9302011 },
+  FinalBoxClickArea = { [1] = 9302015, [2] = 9302016 },
 }
 
 local function setUp()
@@ -42,8 +45,13 @@ local function setUp()
     items[i] = { key = key, state = api.CludStateCodeGet("Inventory", key, 1) * 16 }
   end
   api.SetUpCludInfo("Inventory", items)
-  -- the blue key came through the hatch: Matsuda holds it
+  -- the blue key came through the hatch: Matsuda holds it; eleven coins lie in the final box already
   api.CludStateCodeSet("Inventory", "BlueKey", 1, 1)
+  for n = 1, 12 do
+    if n ~= 10 then
+      api.CludStateCodeSet("Inventory", "Zodia" .. n, 2, 1)
+    end
+  end
   local scene = {}
   for key, state in pairs(SCENE) do
     scene[#scene + 1] = { key = key, state = state }
@@ -54,6 +62,8 @@ local function setUp()
 end
 
 local busy = false
+local ballPassed = false
+local keyPassed = false
 
 local function alone(f)
   busy = true
@@ -67,8 +77,22 @@ on("investigate", function(key, detail)
   if busy then
     return
   end
-  if key == "TalkWall" then
-    alone(function() line("Hoshi", 9302012, { face = "normal", fade = true }) end)
+  if key == "FinalBox" then
+    api.LuaCallback("DetailShow", "FinalBox")
+  elseif key == "TalkWall" then
+    -- what Matsuda has found goes through the hatch to Hoshi
+    alone(function()
+      if api.CludStateCodeGet("Inventory", "DoorKey", 1) == 1 then
+        line("Matsuda", 9302017, { face = "surprised", fade = true })
+        keyPassed = true
+      elseif api.CludStateCodeGet("Inventory", "OrangeBall", 1) == 1 and not ballPassed then
+        line("Matsuda", 9302013, { face = "smile", fade = true })
+        line("Matsuda", 9302004, { face = "smile", fade = true })
+        ballPassed = true
+      else
+        line("Hoshi", 9302012, { face = "normal", fade = true })
+      end
+    end)
   elseif SAYS[key] ~= nil and SAYS[key][detail] ~= nil then
     alone(function() line("Matsuda", SAYS[key][detail], { face = "think", fade = true }) end)
   end
@@ -105,10 +129,8 @@ say("Matsuda", 9302002, { face = "normal", fade = true })
 say("Hoshi", 9302003, { face = "normal", fade = true })
 api.Investigatable(true)
 waitUntil(function()
-  return not busy and api.CludStateCodeGet("Inventory", "OrangeBall", 1) == 1
+  return not busy and keyPassed
 end)
 api.Investigatable(false)
-say("Matsuda", 9302013, { face = "smile", fade = true })
-say("Matsuda", 9302004, { face = "smile", fade = true })
 
 api.NextSenarioAndSceneSet("S307", "Escape1_black")

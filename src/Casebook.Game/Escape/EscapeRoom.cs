@@ -192,11 +192,11 @@ public abstract class EscapeRoom : EscapeDevice
 
     protected void CloseDetail() => DetailRoot?.Close();
 
-    /// <summary>The coded lock of the clue close-ups: its direct child "CodedLock", or "CludObjects/CodedLock".</summary>
-    protected static string CodedLockPath(bool direct) => direct ? "CodedLock" : SceneCludRootBehavior.CludsName + "/CodedLock";
-
-    protected CodedLockBehavior? ClueLock(string path) =>
-        (CludRoot?.Transform.Find(path) ?? CludRoot?.Transform.FindDeep("CodedLock"))?.GameObject.GetComponent<CodedLockBehavior>();
+    /// <summary>The coded lock of the clue close-ups: the root's direct child "CodedLock" (direct), or the one among
+    /// its clue objects ("CludObjects/CodedLock"); none when the scene has no such lock.</summary>
+    protected CodedLockBehavior? ClueLock(bool direct) =>
+        (direct ? CludRoot?.Transform.Find("CodedLock") : CludRoot?.Transform.FindDeep(SceneCludRootBehavior.CludsName)?.Find("CodedLock"))
+        ?.GameObject.GetComponent<CodedLockBehavior>();
 
     protected void Active(string name, bool active)
     {

@@ -320,7 +320,7 @@ public sealed class EscapeRoomOneBehavior : EscapeRoom
                 SetItem("Zodia3", 1);
                 return true;
             case "CodedLockSouth":
-                if (ClueLock(CodedLockPath(direct: true)) is { } south)
+                if (ClueLock(direct: true) is { } south)
                 {
                     south.Key = "CodedLockSouth";
                     south.AnswerStr = deskLockAnswer;
@@ -432,7 +432,7 @@ public sealed class EscapeRoomOneBehavior : EscapeRoom
 
     private void OpenCodedLock(string lockKey, string answer, int hintId)
     {
-        if (ClueLock(CodedLockPath(direct: false)) is { } codedLock)
+        if (ClueLock(direct: false) is { } codedLock)
         {
             codedLock.Key = lockKey;
             codedLock.AnswerStr = answer;

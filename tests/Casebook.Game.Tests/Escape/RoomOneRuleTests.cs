@@ -110,6 +110,25 @@ public class RoomOneRuleTests
     private static IEnumerable<(string, uint)> Pairs(string list) =>
         list.Length == 0 ? [] : list.Split(',').Select(p => p.Split('=')).Select(p => (p[0], uint.Parse(p[1])));
 
+    [Theory]
+    [InlineData("R1South", "R1SouthLock", "S1DeskCodedLock", "MOLT")]
+    [InlineData("R1North", "ZodiaDrawer10", "LockZodia10", "6071")]
+    [InlineData("R1North", "ZodiaDrawer12", "LockZodia12", "lumbrine")]
+    public void A_shut_coded_lock_opens_in_the_clue_close_up_set_for_its_record(string wall, string key, string record, string answer)
+    {
+        using var room = Room("LockZodia10=10");
+        room.Wall(wall);
+        Assert.False(room.Click(key));
+        room.Step(2);
+        var clue = room.World.FindFirst<Casebook.Game.Investigation.SceneCludRootBehavior>(includeInactive: true)!;
+        Assert.True(clue.IsOpen);
+        var shown = clue.Clues.Single(c => c.ActiveSelf);
+        Assert.Equal("CodedLock", shown.Name);
+        var codedLock = shown.GetComponent<CodedLockBehavior>()!;
+        Assert.Equal((record, answer), (codedLock.Key, codedLock.AnswerStr));
+        Assert.False(string.IsNullOrEmpty(codedLock.HintStr));
+    }
+
     [Fact]
     public void A_window_moves_while_the_room_takes_no_clicks_and_then_tells_the_scripts()
     {

@@ -10,7 +10,7 @@ namespace Casebook.Game.Tests.Escape;
 
 /// <summary>S302, room two, played headless from the scene's start to the orange ball through the player's hands
 /// only: the blue key from the study opens the stove, the orange tube from the work bench puts its fire out, the
-/// hammer strikes the west tile off a zodiac coin.</summary>
+/// hammer strikes the west tile off the twelfth zodiac coin, and the final box opens on the door key.</summary>
 public class S302WalkthroughTests
 {
     [Fact]
@@ -81,9 +81,29 @@ public class S302WalkthroughTests
         Assert.Equal((1u, 0u), (Stove(3), Stove(2)));
         Assert.True(room.Object("stoveNoFire")!.ActiveSelf);
         Assert.True(room.Object("orangeBall")!.ActiveSelf);
-        walk.Touch("OrangeBall");
-        walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9302004", 900);
+        walk.PickUp("OrangeBall");
+        Assert.Equal(0u, Stove(4));
+        walk.Click("TalkWall");
         Assert.Contains("9302013", walk.Said);
+        Assert.Contains("9302004", walk.Said);
+
+        // the coin from under the tile is the twelfth in the final box, which gives up the door key
+        walk.Open("FinalBox", "FinalBox");
+        walk.Click(FinalBoxBehavior.AreaKey);
+        Assert.Contains("9302015", walk.Said);   // an empty hand takes the eleven back out
+        Assert.Equal(0u, walk.Field("Scene", "FinalBox", 2));
+        foreach (var n in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })
+        {
+            walk.Select("Zodia" + n);
+            walk.Click(FinalBoxBehavior.AreaKey);
+        }
+        Assert.Equal((12u, 1u), (walk.Field("Scene", "FinalBox", 2), walk.Field("Scene", "FinalBox", 1)));
+        walk.Touch(FinalBoxBehavior.DoorKey);
+        walk.Until(() => walk.Field("Inventory", "DoorKey", 1) == 1 && walk.Free);
+        walk.CloseDevice();
+        // through the hatch to Hoshi
+        walk.Touch("TalkWall");
+        walk.Until(() => walk.Said.Contains("9302017") && !walk.SayBoxUp, 900);
         Assert.Equal(1u, walk.Field("Inventory", "OrangeBall", 1));
         Assert.Equal(0u, Stove(4));
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
