@@ -124,7 +124,7 @@ public class EscapeTestWalkthroughTests
         Assert.Equal(0u, walk.Field("Scene", "NorthClock", 5));
         walk.Drag([Along(clock.hour!, 55), .. EscapeWalk.Arc(centre, 60, 45, -155)]);
         Assert.True(walk.Field("Scene", "NorthClock", 5) == 1,
-            $"hands at {NorthClockBehavior.Degrees(clock.second!.LocalAngle)}, {NorthClockBehavior.Degrees(clock.minute.LocalAngle)}, {NorthClockBehavior.Degrees(clock.hour.LocalAngle)}");
+            $"hands at {NorthClockBehavior.Degrees(clock.second!.LocalAngle)}, {NorthClockBehavior.Degrees(clock.minute!.LocalAngle)}, {NorthClockBehavior.Degrees(clock.hour!.LocalAngle)}");
         walk.Click("Zodia2");
         Assert.Equal(1u, walk.Field("Inventory", "Zodia2", 1));
         walk.CloseDevice();
