@@ -3,6 +3,9 @@
 -- lamp on the west wall opens the hint chooser. The room is done when the final box gives up the door key.
 
 local story = require("story")
+local hotspots = require("hotspots")
+local escape = require("escape")
+local alone = hotspots.alone
 local say, line = story.say, story.line
 
 story.begin(nil, { "Hoshi" })
@@ -63,15 +66,6 @@ local function setUp()
   api.LuaCallback("DataInitOK", "")
 end
 
-local busy = false
-
-local function alone(f)
-  busy = true
-  api.Investigatable(false)
-  f()
-  api.Investigatable(true)
-  busy = false
-end
 
 local function pickUp(key)
   api.CludStateCodeSet("Scene", key, 2, 1)
@@ -91,7 +85,7 @@ local function hint()
 end
 
 on("investigate", function(key, detail)
-  if busy then
+  if hotspots.busy() then
     return
   end
   if DEVICES[key] ~= nil then
@@ -115,23 +109,7 @@ on("investigate", function(key, detail)
   end
 end)
 
-on("onMoveClicked", function(way)
-  if busy then
-    return
-  end
-  local at = 1
-  for i, wall in ipairs(WALLS) do
-    if wall == skey.stage.BG then
-      at = i
-    end
-  end
-  if way == "Right" then
-    at = at % #WALLS + 1
-  else
-    at = (at - 2) % #WALLS + 1
-  end
-  skey.stage:SetBG(WALLS[at])
-end)
+escape.begin(WALLS)
 
 ::Start::
 skey.stage:SetBG("ETNorth")
@@ -143,7 +121,7 @@ waitFrames(70)
 say(nil, 9190101, { fade = true })
 api.Investigatable(true)
 waitUntil(function()
-  return not busy and api.CludStateCodeGet("Inventory", "DoorKey", 1) == 1
+  return not hotspots.busy() and api.CludStateCodeGet("Inventory", "DoorKey", 1) == 1
 end)
 api.Investigatable(false)
 say("Hoshi", 9190114, { face = "smile", fade = true })

@@ -2,6 +2,8 @@
 -- Meimei tells what she saw at the gate, and once everything Pipi left is found the coach comes over.
 
 local story = require("story")
+local hotspots = require("hotspots")
+local seen, found, alone = hotspots.seen, hotspots.found, hotspots.alone
 local say, line, show, hide = story.say, story.line, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Meimei", "Tomokawa" })
@@ -15,44 +17,13 @@ local KNOWN = { Fax = true, Draw1 = true, Hoshi = true, Matsuda = true, Tsuguo =
 -- what has to be looked at before the coach comes
 local NEEDED = { "Football", "Shoes", "Photo", "ChildInfo#1", "StudentHandbook", "GateReader" }
 
--- the state word of a clue or character, field by field (0 when the chapter has no such record)
-local function word(key)
-  local w = 0
-  for field = 7, 0, -1 do
-    w = w * 16 + api.CludStateCodeGet("Clud", key, field)
-  end
-  return w
-end
-
-local function listOf(keys)
-  local list = {}
-  for i, key in ipairs(keys) do
-    local w = word(key)
-    if KNOWN[key] and api.CludStateCodeGet("Clud", key, 1) == 0 then
-      w = w + 16
-    end
-    list[i] = { key = key, state = w }
-  end
-  return list
-end
-
 local function setUpCasebook()
-  local clues, people = listOf(CLUES), listOf(PEOPLE)
+  local clues, people = hotspots.listed(CLUES, KNOWN), hotspots.listed(PEOPLE, KNOWN)
   api.SetUpCludInfo("Clud", clues)
   api.SetUpCludInfo("Character", people)
   -- the hot spots; the handbook waits in the locker until the locker has been looked at
   api.SetUpCludInfo("Scene", { { key = "Football" }, { key = "Shoes" }, { key = "Photo" }, { key = "ChildInfo#1" },
     { key = "StudentHandbook", state = 3 }, { key = "GateReader" }, { key = "Railway" } })
-end
-
-local function seen(key)
-  return api.CludStateCodeGet("Scene", key, 0) == 1
-end
-
--- a clue goes into the casebook and pops up
-local function found(key)
-  api.CludStateCodeSet("Clud", key, 1, 1)
-  wait(api.CludGetShow(key))
 end
 
 local looks = {}
@@ -115,27 +86,19 @@ looks.Railway = function()
 end
 
 -- one thing at a time: the hot spots rest while Hoshi looks or talks
-local busy = false
 local searching = false
 
-local function alone(f)
-  busy = true
-  api.Investigatable(false)
-  f()
-  api.Investigatable(true)
-  busy = false
-end
-
+hotspots.begin()
 on("investigate", function(key)
   local look = looks[key]
   if look == nil then
     error("no look at the hot spot '" .. tostring(key) .. "'")
   end
-  if busy then
+  if hotspots.busy() then
     return
   end
-  alone(function()
-    if seen(key) then
+  hotspots.alone(function()
+    if hotspots.seen(key) then
       line("Hoshi", 9102024, { face = "think", fade = true })
     else
       look()
@@ -145,7 +108,7 @@ on("investigate", function(key)
 end)
 
 on("onTalkClicked", function()
-  if not searching or busy then
+  if not searching or hotspots.busy() then
     return
   end
   alone(function()
@@ -158,7 +121,7 @@ on("onTalkClicked", function()
 end)
 
 on("onMoveClicked", function()
-  if not searching or busy then
+  if not searching or hotspots.busy() then
     return
   end
   alone(function()
@@ -167,15 +130,7 @@ on("onMoveClicked", function()
 end)
 
 local function searchDone()
-  if busy then
-    return false
-  end
-  for _, key in ipairs(NEEDED) do
-    if not seen(key) then
-      return false
-    end
-  end
-  return true
+  return not hotspots.busy() and hotspots.allSeen(NEEDED)
 end
 
 ::Start::

@@ -4,6 +4,8 @@
 -- confrontation with him follows.
 
 local story = require("story")
+local hotspots = require("hotspots")
+local found = hotspots.found
 local say, line, show, hide = story.say, story.line, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Hinata", "Arai" })
@@ -67,41 +69,10 @@ CHACHA = {
   { id = 1, cmd = 3, arg = 9610057, delay = 1 },
 }
 
--- the state word of a clue or character, field by field (0 when the chapter has no such record)
-local function word(key)
-  local w = 0
-  for field = 7, 0, -1 do
-    w = w * 16 + api.CludStateCodeGet("Clud", key, field)
-  end
-  return w
-end
-
-local function listOf(keys)
-  local list = {}
-  for i, key in ipairs(keys) do
-    local w = word(key)
-    if KNOWN[key] and api.CludStateCodeGet("Clud", key, 1) == 0 then
-      w = w + 16
-    end
-    list[i] = { key = key, state = w }
-  end
-  return list
-end
-
 local function setUpCasebook()
-  api.SetUpCludInfo("Clud", listOf(CLUES))
-  api.SetUpCludInfo("Character", listOf(PEOPLE))
+  api.SetUpCludInfo("Clud", hotspots.listed(CLUES, KNOWN))
+  api.SetUpCludInfo("Character", hotspots.listed(PEOPLE, KNOWN))
   api.SetUpCludInfo("Scene", { { key = "Train" }, { key = "License" } })
-end
-
-local function seen(key)
-  return api.CludStateCodeGet("Scene", key, 0) == 1
-end
-
--- a clue goes into the casebook and pops up
-local function found(key)
-  api.CludStateCodeSet("Clud", key, 1, 1)
-  wait(api.CludGetShow(key))
 end
 
 local looks = {}
@@ -118,38 +89,27 @@ looks.License = function()
 end
 
 -- one thing at a time: the hot spots rest while Hoshi looks
-local busy = false
-
+hotspots.begin()
 on("investigate", function(key)
   local look = looks[key]
   if look == nil then
     error("no look at the hot spot '" .. tostring(key) .. "'")
   end
-  if busy then
+  if hotspots.busy() then
     return
   end
-  busy = true
-  api.Investigatable(false)
-  if seen(key) then
-    line("Hoshi", 9102024, { face = "think", fade = true })
-  else
-    look()
-    api.CludStateCodeSet("Scene", key, 1, 0)
-  end
-  api.Investigatable(true)
-  busy = false
+  hotspots.alone(function()
+    if hotspots.seen(key) then
+      line("Hoshi", 9102024, { face = "think", fade = true })
+    else
+      look()
+      api.CludStateCodeSet("Scene", key, 1, 0)
+    end
+  end)
 end)
 
 local function searchDone()
-  if busy then
-    return false
-  end
-  for _, key in ipairs(NEEDED) do
-    if not seen(key) then
-      return false
-    end
-  end
-  return true
+  return not hotspots.busy() and hotspots.allSeen(NEEDED)
 end
 
 ::Start::

@@ -4,6 +4,9 @@
 -- chained hatch to the workshop is open; the workshop (S302) follows.
 
 local story = require("story")
+local hotspots = require("hotspots")
+local escape = require("escape")
+local alone = hotspots.alone
 local say, line = story.say, story.line
 
 story.begin(nil, { "Hoshi", "Matsuda" })
@@ -58,15 +61,6 @@ local function setUp()
   api.LuaCallback("DataInitOK", "")
 end
 
-local busy = false
-
-local function alone(f)
-  busy = true
-  api.Investigatable(false)
-  f()
-  api.Investigatable(true)
-  busy = false
-end
 
 local talked = false
 local hatchOpen = false
@@ -98,7 +92,7 @@ local function openHatch()
 end
 
 on("investigate", function(key, detail)
-  if busy then
+  if hotspots.busy() then
     return
   end
   if key == "WestFrameArea" and detail == true then
@@ -124,23 +118,7 @@ on("investigate", function(key, detail)
   end
 end)
 
-on("onMoveClicked", function(way)
-  if busy then
-    return
-  end
-  local at = 1
-  for i, wall in ipairs(WALLS) do
-    if wall == skey.stage.BG then
-      at = i
-    end
-  end
-  if way == "Right" then
-    at = at % #WALLS + 1
-  else
-    at = (at - 2) % #WALLS + 1
-  end
-  skey.stage:SetBG(WALLS[at])
-end)
+escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
@@ -157,7 +135,7 @@ say("Hoshi", 9301004, { face = "think", fade = true })
 api.Investigatable(true)
 while not hatchOpen do
   waitUntil(function()
-    return not busy and (hatchOpen or lensSeen)
+    return not hotspots.busy() and (hatchOpen or lensSeen)
   end)
   if lensSeen and not hatchOpen then
     lensSeen = false

@@ -7,6 +7,9 @@
 -- S307 follows (the office on floor 7, S303 to S306, is still to be written).
 
 local story = require("story")
+local hotspots = require("hotspots")
+local escape = require("escape")
+local alone = hotspots.alone
 local line = story.line
 local say = story.say
 
@@ -61,20 +64,11 @@ local function setUp()
   api.LuaCallback("DataInitOK", "")
 end
 
-local busy = false
 local ballPassed = false
 local keyPassed = false
 
-local function alone(f)
-  busy = true
-  api.Investigatable(false)
-  f()
-  api.Investigatable(true)
-  busy = false
-end
-
 on("investigate", function(key, detail)
-  if busy then
+  if hotspots.busy() then
     return
   end
   if key == "FinalBox" then
@@ -98,23 +92,7 @@ on("investigate", function(key, detail)
   end
 end)
 
-on("onMoveClicked", function(way)
-  if busy then
-    return
-  end
-  local at = 1
-  for i, wall in ipairs(WALLS) do
-    if wall == skey.stage.BG then
-      at = i
-    end
-  end
-  if way == "Right" then
-    at = at % #WALLS + 1
-  else
-    at = (at - 2) % #WALLS + 1
-  end
-  skey.stage:SetBG(WALLS[at])
-end)
+escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
@@ -129,7 +107,7 @@ say("Matsuda", 9302002, { face = "normal", fade = true })
 say("Hoshi", 9302003, { face = "normal", fade = true })
 api.Investigatable(true)
 waitUntil(function()
-  return not busy and keyPassed
+  return not hotspots.busy() and keyPassed
 end)
 api.Investigatable(false)
 

@@ -5,6 +5,9 @@
 -- walls as in S301.
 
 local story = require("story")
+local hotspots = require("hotspots")
+local escape = require("escape")
+local alone = hotspots.alone
 local say, line = story.say, story.line
 
 story.begin(nil, { "Hoshi", "Matsuda" })
@@ -44,20 +47,11 @@ local function setUp()
   api.LuaCallback("DataInitOK", "")
 end
 
-local busy = false
 local lit = false
 local out = false
 
-local function alone(f)
-  busy = true
-  api.Investigatable(false)
-  f()
-  api.Investigatable(true)
-  busy = false
-end
-
 on("investigate", function(key, detail)
-  if busy then
+  if hotspots.busy() then
     return
   end
   if key == "WestFrameArea" and detail == true then
@@ -74,23 +68,7 @@ on("investigate", function(key, detail)
   end
 end)
 
-on("onMoveClicked", function(way)
-  if busy then
-    return
-  end
-  local at = 1
-  for i, wall in ipairs(WALLS) do
-    if wall == skey.stage.BG then
-      at = i
-    end
-  end
-  if way == "Right" then
-    at = at % #WALLS + 1
-  else
-    at = (at - 2) % #WALLS + 1
-  end
-  skey.stage:SetBG(WALLS[at])
-end)
+escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
@@ -110,11 +88,11 @@ say("Hoshi", 9307003, { face = "think", fade = true })
 say("Hoshi", 9307005, { face = "think", fade = true })
 api.Investigatable(true)
 waitUntil(function()
-  return not busy and lit
+  return not hotspots.busy() and lit
 end)
 say("Hoshi", 9307006, { face = "smile", fade = true })
 waitUntil(function()
-  return not busy and out
+  return not hotspots.busy() and out
 end)
 api.Investigatable(false)
 say(nil, 9307008, { fade = true })

@@ -8,6 +8,8 @@
 --   battle.lost("S103")                                             -- the game-over panel: Restart or Title
 -- A confrontation is played from its start: a saved game resumes at its first line.
 
+local hotspots = require("hotspots")
+
 local battle = {}
 
 local white = { 1, 1, 1, 1 }
@@ -16,22 +18,8 @@ local sides = {}
 -- The casebook of a game started in the confrontation: the chapter's clue and character lists, each clue keeping
 -- the state it has; an entry the game does not hold as a clue yet is added as found, so the notebook can present it.
 function battle.casebook(clues, people)
-  local function listed(keys)
-    local list = {}
-    for i, key in ipairs(keys) do
-      local w = 0
-      for field = 7, 0, -1 do
-        w = w * 16 + api.CludStateCodeGet("Clud", key, field)
-      end
-      if api.CludStateCodeGet("Clud", key, 1) == 0 then
-        w = w + 16
-      end
-      list[i] = { key = key, state = w }
-    end
-    return list
-  end
-  api.SetUpCludInfo("Clud", listed(clues))
-  api.SetUpCludInfo("Character", listed(people))
+  api.SetUpCludInfo("Clud", hotspots.listed(clues))
+  api.SetUpCludInfo("Character", hotspots.listed(people))
 end
 
 -- The battlers (their keys) and backgrounds of the left and right halves, each battler in its first portrait.
