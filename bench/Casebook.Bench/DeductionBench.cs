@@ -20,20 +20,12 @@ public static class DeductionBench
 {
     public const int Bubbles = 12;
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static Action Deduction(IBackend backend, string data)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
-        var host = new GameHost(new LaunchOptions { Scene = "Dialog" }, new AppFolders(Content(), [], data), backend, new AssetStore(Content()));
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Dialog");
         var world = host.World;
-        world.Step(1f / 60f);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         controller.PData!.CurrentChapterInfo = new PersistentChapterInfo();
         var stage = Stage.GetActiveStage() ?? throw new InvalidOperationException("the Dialog scene has no stage");
         stage.SetBG("C1_Station");

@@ -26,9 +26,7 @@ public static class DialogueBench
         "noodle shop downstairs was the only light still on. Third day without a client: if this goes on, the desk " +
         "goes too, and after the desk the chair, and after the chair the sign with the lantern on it.";
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static Action Empty(IBackend backend, string data)
     {
@@ -52,14 +50,8 @@ public static class DialogueBench
     /// <param name="atRest">Instead of a line typing and the menu open, the line written out and waiting for a click.</param>
     private static Action Dialogue(IBackend backend, string data, int characters, out World world, bool atRest = false)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
-        var host = new GameHost(new LaunchOptions { Scene = "Dialog" }, new AppFolders(Content(), [], data), backend, new AssetStore(Content()));
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Dialog");
         var w = world = host.World;
-        w.Step(1f / 60f);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         controller.PData!.CurrentChapterInfo = new PersistentChapterInfo();
         var stage = Stage.GetActiveStage() ?? throw new InvalidOperationException("the Dialog scene has no stage");
         stage.SetBG("C1_Office");

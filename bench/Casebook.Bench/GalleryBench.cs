@@ -15,9 +15,7 @@ public static class GalleryBench
 {
     private static readonly AppFolders Folders = new(Path.GetTempPath(), [], Path.Combine(Path.GetTempPath(), "casebook-bench"));
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static Action Host(IBackend backend, string? scene)
     {

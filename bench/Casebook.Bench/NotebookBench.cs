@@ -29,20 +29,12 @@ public static class NotebookBench
         "Tomokawa", "Arai", "Ryu", "Hoi", "Fuji", "Noshima", "Migi", "Murata", "Yama", "Eiko",
     ];
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static (GameHost host, CludListBehavior notebook) Notebook(IBackend backend, string data)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
-        var host = new GameHost(new LaunchOptions { Scene = "Dialog" }, new AppFolders(Content(), [], data), backend, new AssetStore(Content()));
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Dialog");
         var world = host.World;
-        world.Step(1f / 60f);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         controller.PData!.CurrentSenarioKey = "S102";
         var chapter = controller.PData.CurrentChapterInfo = new PersistentChapterInfo();
         chapter.CludInfos.AddRange(Keys.Select(k => new CludInfo(k, 0x10)));

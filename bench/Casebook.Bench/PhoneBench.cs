@@ -21,20 +21,12 @@ public static class PhoneBench
 {
     public const int Bubbles = 200;
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static (GameHost host, SMSBehavior page) Page(IBackend backend, string data)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
-        var host = new GameHost(new LaunchOptions { Scene = "Dialog" }, new AppFolders(Content(), [], data), backend, new AssetStore(Content()));
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Dialog");
         var world = host.World;
-        world.Step(1f / 60f);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         controller.PData!.CurrentSenarioKey = "S104";
         var chapter = controller.PData.CurrentChapterInfo = new PersistentChapterInfo();
         chapter.SMSInfos.Add(new SMSInfo("JingYi", 2));

@@ -19,9 +19,7 @@ public static class RenderBench
 {
     private static readonly AppFolders Folders = new(Path.GetTempPath(), [], Path.Combine(Path.GetTempPath(), "casebook-bench"));
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static (GameHost Host, Action Frame) Host(IBackend backend, string? scene)
     {

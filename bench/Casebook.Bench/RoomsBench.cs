@@ -21,9 +21,7 @@ public static class RoomsBench
 {
     private static readonly string[] Walls = ["R1North", "R1East", "R1South", "R1West"];
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     /// <summary>The room as S301 sets it up (its opening lines run to their end), then one wall change a call.</summary>
     public static Action WallChange(IBackend backend, string data)

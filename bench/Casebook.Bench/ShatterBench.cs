@@ -18,22 +18,14 @@ namespace Casebook.Bench;
 /// </summary>
 public static class ShatterBench
 {
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     private static Action Battle(RaylibBackend backend, string data, bool shatter, out int shards)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
         var store = new AssetStore(Content());
         backend.Renderer.FindContentFile = store.FindPackFile;
-        var host = new GameHost(new LaunchOptions { Scene = "Battle" }, new AppFolders(Content(), [], data), backend, store);
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Battle", store);
         var w = host.World;
-        w.Step(1f / 60f);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         controller.PData!.CurrentChapterInfo = new PersistentChapterInfo();
         w.Step(1f / 60f);
         var group = w.FindFirst<BattleGroupBehavior>() ?? throw new InvalidOperationException("the Battle scene has no confrontation");

@@ -24,22 +24,14 @@ public static class ShellBench
 {
     private const float Step = 1f / 60f;
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory)
-        ?? throw new DirectoryNotFoundException("content folder not found");
+    private static string Content() => BenchGame.Content();
 
     /// <summary>The title with its side bar in, six quick-save-like games in the slots and every picture unlocked.</summary>
     private static (GameHost Host, GlobalBehavior Controller) Title(IBackend backend, string data)
     {
-        ComponentTypes.Register(typeof(GlobalBehavior).Assembly);
         var store = new AssetStore(Content(), [], Path.Combine(data, "cache"));
-        var host = new GameHost(new LaunchOptions { Scene = "Title" }, new AppFolders(Content(), [], data), backend, store);
-        host.LoadFirstScene();
+        var (host, controller) = BenchGame.Start(backend, data, "Title", store);
         var world = host.World;
-        world.Step(Step);
-        var controller = GlobalBehavior.Instance ?? throw new InvalidOperationException("no controller");
-        controller.GSetting.Language = LanguageSupported.EN;
-        foreach (var task in controller.PendingStartupTasks.ToList()) task();
         for (var slot = 0; slot < GlobalSetting.MAX_SLOT; slot++)
             if (!controller.Files!.WriteSlot(Game(slot), slot)) throw new InvalidOperationException("slot " + slot + " not written");
         foreach (var picture in controller.GData!.CGDatas) picture.State = CGState.Viewed;
