@@ -30,6 +30,18 @@ public sealed class BattleWalk : IDisposable
         Until(() => Group is not null, what: "the confrontation scene");
     }
 
+    /// <summary>A walk over a game already running (a chapter played on into a confrontation); the rig stays the
+    /// caller's.</summary>
+    public BattleWalk(GameRig rig, ScriptedInput input)
+    {
+        Rig = rig;
+        Input = input;
+        Log = Engine.Diagnostics.Log.Capture();
+        ownsRig = false;
+    }
+
+    private readonly bool ownsRig = true;
+
     public GameRig Rig { get; }
     public ScriptedInput Input { get; }
     public Log.LogCapture Log { get; }
@@ -106,6 +118,6 @@ public sealed class BattleWalk : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        Rig.Dispose();
+        if (ownsRig) Rig.Dispose();
     }
 }

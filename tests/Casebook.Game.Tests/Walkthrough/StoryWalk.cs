@@ -1,0 +1,167 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Casebook.Engine.Core;
+using Casebook.Game.Confrontation;
+using Casebook.Game.Core;
+using Casebook.Game.Data;
+using Casebook.Game.Escape;
+using Casebook.Game.Investigation;
+using Casebook.Game.Phone;
+using Casebook.Game.Story;
+using Casebook.Game.Tests.Confrontation;
+using Casebook.Game.Tests.Core;
+using Casebook.Game.Tests.Escape;
+using Casebook.Game.Tests.Investigation;
+using Casebook.Game.Tests.Phone;
+using Casebook.Game.Tests.Support;
+
+namespace Casebook.Game.Tests.Walkthrough;
+
+/// <summary>
+/// One player's hands over a whole story, through the scripted input only: lines are clicked through (the main say
+/// box and the confrontation's), clue pop-ups and item pop-ups clicked away, choice menus answered from
+/// <see cref="Choices"/>, the phone worked by <see cref="Phone"/>; between those, frames pass. The screens' own
+/// walks (hot spots, confrontations, escape rooms) act on the same game. A walk that gets stuck fails naming the
+/// scenario, the line and what it waited for.
+/// </summary>
+public sealed class StoryWalk : IDisposable
+{
+    public static readonly Vector2 SayBox = new(640, 650);
+    private static readonly Vector2 BattleAside = new(120, 90);
+
+    private readonly bool ownsRig;
+    private BattleWalk? battle;
+
+    public StoryWalk(GameRig rig, ScriptedInput input)
+    {
+        Rig = rig;
+        Input = input;
+        Look = new PitchWalk(rig, input);
+        Escape = new EscapeWalk(rig, input);
+        Phone = new PhoneHands(rig.World, input) { PutsAway = true };
+    }
+
+    private StoryWalk(GameRig rig) : this(rig, rig.AttachInput()) => ownsRig = true;
+
+    /// <summary>A fresh game in English (no language picker) started in the scenario, as the developer's --start does.</summary>
+    public static StoryWalk Launch(string scenario)
+    {
+        var rig = new GameRig();
+        Directory.CreateDirectory(rig.Data + "/Saves");
+        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var walk = new StoryWalk(rig);
+        StartupBehavior.Launch(rig.World, scenario);
+        return walk;
+    }
+
+    public GameRig Rig { get; }
+    public ScriptedInput Input { get; }
+    public World World => Rig.World;
+    public GlobalBehavior Controller => Rig.Controller;
+
+    /// <summary>Hot spots by name, the cursor and the clue pop-ups' texts.</summary>
+    public PitchWalk Look { get; }
+
+    /// <summary>Walls, close-ups, the item bar and the devices of an escape room.</summary>
+    public EscapeWalk Escape { get; }
+
+    /// <summary>Statements and evidence of a confrontation, on this game.</summary>
+    public BattleWalk Battle => battle ??= new BattleWalk(Rig, Input);
+
+    /// <summary>The phone's hands: Reply, reply menus (<see cref="PhoneHands.MenuChoices"/>), typed answers; put
+    /// away when nothing more is asked.</summary>
+    public PhoneHands Phone { get; }
+
+    /// <summary>The option to pick at each choice menu met, by its index in display order; an empty queue picks the first.</summary>
+    public Queue<int> Choices { get; } = new();
+
+    /// <summary>The lines the walk clicked on, in order (a line once).</summary>
+    public List<string> Lines { get; } = new();
+
+    public int Frames => World.Time.FrameCount;
+
+    public PersistentChapterInfo Chapter => Controller.PData!.CurrentChapterInfo!;
+    public string? Scenario => Controller.PData?.CurrentSenarioKey;
+    public string? Scene => Controller.PData?.CurrentSceneName;
+    public string? DialogKey => Controller.PData?.CurrentDialogKey;
+
+    /// <summary>Field n of a record's state word (0 without the record).</summary>
+    public uint Field(string type, string key, int n) => StateWords.GetStateCode(Chapter, type, key, n);
+
+    private MySayDialog? Writing => MySayDialog.ActiveSayDialogs.FirstOrDefault(d => d.GameObject.ActiveInHierarchy && d.GetWriter().IsWriting);
+
+    /// <summary>The text of the say box that types or waits, or empty text.</summary>
+    public string Line => Writing?.StoryText?.Text ?? "";
+
+    /// <summary>Nothing asks for the player: no line, no pop-up, no menu, no phone up.</summary>
+    public bool Free => Writing is null && CluePopUp is null && ItemBar is not { Popup.IsShowing: true }
+                        && ShownMenu is null && Phone.Phone is not { IsUp: true };
+
+    private CludFoundBehavior? CluePopUp => World.FindAll<CludFoundBehavior>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.Interactable);
+
+    private EscapeUIBehavior? ItemBar => World.FindFirst<EscapeUIBehavior>();
+
+    private MyMenuDialog? ShownMenu => MyMenuDialog.ActiveMenuDialog is { } menu && menu.IsActive() && menu.Selection == -1 ? menu : null;
+
+    /// <summary>One thing the player answers, when something asks; false when nothing did.</summary>
+    public bool Act()
+    {
+        if (Phone.Act()) return true;
+        if (CluePopUp is { } popup)
+        {
+            input(popup.cludFrame!.GameObject);   // the typing ends
+            input(popup.cludFrame.GameObject);    // and the pop-up goes
+            return true;
+        }
+        if (ItemBar is { Popup: { IsShowing: true } item })
+        {
+            input(item.close!.GameObject);
+            return true;
+        }
+        if (ShownMenu is { } menu)
+        {
+            var shown = menu.CachedButtons.Where(b => b.GameObject.ActiveSelf).ToList();
+            if (shown.Count == 0 || Engine.Tweens.Tween.IsTweening(shown[^1].RectTransform!)) return false;
+            var pick = Choices.Count > 0 ? Choices.Dequeue() : 0;
+            input(shown[Math.Min(pick, shown.Count - 1)].GameObject);
+            return true;
+        }
+        if (Writing is { } dialog)
+        {
+            var text = dialog.StoryText?.Text ?? "";
+            if (Lines.Count == 0 || Lines[^1] != text) Lines.Add(text);
+            if (dialog.Name is BattleGroupBehavior.LeftDialogName or BattleGroupBehavior.RightDialogName) Input.Click(BattleAside);
+            else Input.Click(SayBox);
+            return true;
+        }
+        return false;
+    }
+
+    private void input(GameObject go) => Input.Click(go);
+
+    /// <summary>Plays on (everything that asks answered) until the condition holds.</summary>
+    public void Until(Func<bool> done, int maxFrames = 6000, [CallerArgumentExpression(nameof(done))] string? what = null)
+    {
+        var start = Frames;
+        while (!done())
+        {
+            if (Frames - start > maxFrames)
+                throw new Xunit.Sdk.XunitException(
+                    $"'{what}' did not come true in {maxFrames} frames: scenario {Scenario} in scene {Scene}, line {DialogKey} ('{Line}')");
+            if (!Act()) Rig.Step(1);
+        }
+    }
+
+    /// <summary>Plays on until the scenario runs in its scene (and, given, has reached the line).</summary>
+    public void Reach(string scenario, string? scene = null, string? dialogKey = null, int maxFrames = 6000)
+    {
+        Until(() => Scenario == scenario && (scene is null || Scene == scene) && (dialogKey is null || DialogKey == dialogKey),
+            maxFrames, $"scenario {scenario}" + (scene is null ? "" : $" in {scene}") + (dialogKey is null ? "" : $" at line {dialogKey}"));
+    }
+
+    public void Dispose()
+    {
+        battle?.Dispose();
+        if (ownsRig) Rig.Dispose();
+    }
+}
