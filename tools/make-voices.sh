@@ -34,6 +34,18 @@ voice_of() {
     Tsuguo)   echo "yue m7 30 150" ;;
     Eiko)     echo "yue f5 58 160" ;;
     JingYi)   echo "cmn-latn-pinyin f5 60 160" ;;
+    Fuji)     echo "cmn-latn-pinyin m2 50 190" ;;
+    Noshima)  echo "cmn-latn-pinyin m3 36 150" ;;
+    Hoi)      echo "cmn-latn-pinyin m1 55 185" ;;
+    Yama)     echo "cmn-latn-pinyin m7 32 145" ;;
+    Men)      echo "cmn-latn-pinyin m4 44 165" ;;
+    Oda)      echo "cmn-latn-pinyin m6 24 140" ;;
+    Sanada)   echo "cmn-latn-pinyin m2 40 175" ;;
+    Cleaning) echo "cmn-latn-pinyin f2 40 130" ;;
+    Clean)    echo "cmn-latn-pinyin m7 20 125" ;;
+    HoshiS)   echo "cmn-latn-pinyin f4 80 175" ;;
+    RyuS)     echo "cmn-latn-pinyin m3 70 180" ;;
+    MurataS)  echo "cmn-latn-pinyin m4 36 160" ;;
     *)        echo "cmn-latn-pinyin m5 45 170" ;;
   esac
 }
