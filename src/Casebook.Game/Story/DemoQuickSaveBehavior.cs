@@ -44,7 +44,9 @@ public sealed class DemoQuickSaveBehavior : Component
         else if (keys.GetKeyDown(KeyNames.F9)) QuickLoad();
     }
 
-    /// <summary>Saves to slot 0 unless saving is off, input is off or the screen is changing; true when written.</summary>
+    /// <summary>Saves to slot 0 unless saving is off, input is off or the screen is changing; true when the save is
+    /// being written. The frame takes the picture and a copy of the game; the file is written in the background and
+    /// the notice says "saved" or "failed" once it is.</summary>
     public bool QuickSave()
     {
         if (ReadyController() is not { } controller) return false;
@@ -53,10 +55,16 @@ public sealed class DemoQuickSaveBehavior : Component
             Show(SavingOffText);
             return false;
         }
-        if (record.CurrentChapterInfo is { } chapter) chapter.SnapShot = Utils.Snapshoot();
-        var saved = controller.GameSaveDataSave(record, GlobalSetting.Q_SAVE_SLOT_NUM);
-        Show(saved ? SavedText : SaveFailedText);
-        return saved;
+        SlotPicture? picture = null;
+        if (record.CurrentChapterInfo is { } chapter)
+        {
+            picture = Utils.SnapshootPicture();
+            if (picture is null) chapter.SnapShot = null;
+        }
+        var writing = controller.GameSaveDataSaveInBackground(record, GlobalSetting.Q_SAVE_SLOT_NUM,
+            ok => { if (IsAlive) Show(ok ? SavedText : SaveFailedText); }, picture);
+        if (!writing) Show(SaveFailedText);
+        return writing;
     }
 
     /// <summary>Loads slot 0 when it holds a game of this build; otherwise says why not. True when the load began.</summary>
