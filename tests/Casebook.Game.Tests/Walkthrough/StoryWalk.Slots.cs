@@ -1,0 +1,112 @@
+// The walk's save and load as a player does them: the in-game menu's system menu, the slot screen, a row clicked and
+// its question answered, the screens closed by their close buttons.
+using Casebook.Engine.Core;
+using Casebook.Game.Core;
+using Casebook.Game.Shell;
+using Casebook.Game.Story;
+using Casebook.Game.UI;
+
+namespace Casebook.Game.Tests.Walkthrough;
+
+public sealed partial class StoryWalk
+{
+    /// <summary>Where a game was saved: the scenario, its scene and line, and the slot.</summary>
+    public readonly record struct SavePoint(string? Scenario, string? Scene, string? DialogKey, int Slot);
+
+    /// <summary>A line of the main say box waits, the chapter may be saved and the in-game menu can be used; nothing
+    /// else asks.</summary>
+    public bool CanSave => Writing is { Name: MySayDialog.MainSayDialogName } && Controller.SaveEnable && CluePopUp is null
+                           && ShownMenu is null && Phone.Phone is not { IsUp: true } && Menu?.configButton is { GameObject.ActiveInHierarchy: true }
+                           && !Controller.IsChangingScene;
+
+    private CommonMenuBehavior? Menu => World.FindFirst<CommonMenuBehavior>();
+
+    /// <summary>Plays on to the next line that may be saved at, then saves there through the in-game menu: its system
+    /// menu, Save, the slot's row (yes to the overwrite question when the slot holds a game), and both screens closed
+    /// again; the game is back where it was.</summary>
+    public SavePoint Save(int slot = 2)
+    {
+        Until(() => CanSave, what: "a line the game can be saved at");
+        var point = new SavePoint(Scenario, Scene, DialogKey, slot);
+        var system = OpenSystemMenu();
+        Input.Click(system.saveButton!.GameObject);
+        var screen = OpenSlotScreen(slot);
+        var row = screen.slots[slot]!;
+        Input.Click(row.GameObject);
+        Rig.Step(2);
+        if (Question is { } overwrite) Answer(overwrite, yes: true);
+        Controller.Files!.WaitForWrites();
+        Rig.StepUntil(() => row.Root!.ActiveSelf && row.NewFlag?.Text is { Length: > 0 }, 120, $"slot {slot}'s row showing the save");
+        var saved = Controller.GameSaveDataLoad(slot, out var state);
+        Assert.Equal(Casebook.Game.Data.SaveDataLoadState.OK, state);
+        Assert.Equal(point, new SavePoint(saved!.CurrentSenarioKey, saved.CurrentSceneName, saved.CurrentDialogKey, slot));
+        Close(screen);
+        Close(system);
+        Assert.Equal(point, new SavePoint(Scenario, Scene, DialogKey, slot));
+        return point;
+    }
+
+    /// <summary>Loads the game saved at the point through the in-game menu: its system menu, Load, the slot's row and
+    /// yes to the question; then waits for the game to be back at the saved scenario and line (which fails the walk
+    /// when it does not come back there).</summary>
+    public void Load(SavePoint point)
+    {
+        var system = OpenSystemMenu();
+        Input.Click(system.loadButton!.GameObject);
+        var screen = OpenSlotScreen(point.Slot);
+        Input.Click(screen.slots[point.Slot]!.GameObject);
+        Rig.Step(2);
+        Answer(Question ?? throw new Xunit.Sdk.XunitException($"no question after a click on slot {point.Slot}'s row"), yes: true);
+        Rig.StepUntil(() => Controller.IsChangingScene, 60, "the load's scene change");
+        Rig.StepUntil(() => !Controller.IsChangingScene && Writing is not null, 1200, "the loaded game's first line");
+        Assert.Equal(point, new SavePoint(Scenario, Scene, DialogKey, point.Slot));
+    }
+
+    /// <summary>Saves at the next line that may be saved at, plays on a few lines, loads the save and checks the game
+    /// goes on from the saved scenario and line; the walk then plays on from there.</summary>
+    public SavePoint SaveAndLoad(int slot = 2, int linesBetween = 3)
+    {
+        var point = Save(slot);
+        for (var lines = 0; lines < linesBetween && Scenario == point.Scenario;)
+        {
+            var key = DialogKey;
+            Until(() => DialogKey != key || !CanSave || Scenario != point.Scenario, what: "the next line");
+            if (!CanSave) break;
+            lines++;
+        }
+        Until(() => CanSave || Free, what: "a moment the menu can be opened");
+        Load(point);
+        return point;
+    }
+
+    private SystemDialogBehavior OpenSystemMenu()
+    {
+        var menu = Menu ?? throw new Xunit.Sdk.XunitException("no in-game menu");
+        Input.Click(menu.configButton!.GameObject);
+        SystemDialogBehavior? system = null;
+        Rig.StepUntil(() => (system = World.FindFirst<SystemDialogBehavior>()) is { } s && Takes(s), 120, "the system menu");
+        return system!;
+    }
+
+    private SaveLoadBehavior OpenSlotScreen(int slot)
+    {
+        SaveLoadBehavior? screen = null;
+        Rig.StepUntil(() => (screen = World.FindFirst<SaveLoadBehavior>()) is { RowsDone: true } s && Takes(s), 300, "the slot screen");
+        var row = screen!.slots[slot] ?? throw new Xunit.Sdk.XunitException($"the slot screen has no row for slot {slot}");
+        Assert.True(row.Slot!.Interactable, $"slot {slot}'s row takes no click");
+        return screen;
+    }
+
+    /// <summary>The dialog has grown to its size and takes input.</summary>
+    private static bool Takes(BaseDialogBehavior dialog) =>
+        dialog.GameObject.ActiveInHierarchy && !dialog.IsClosing && dialog.GetComponent<Engine.UI.CanvasGroup>() is not { Interactable: false };
+
+    /// <summary>The dialog's close button clicked, until the dialog is gone.</summary>
+    private void Close(BaseDialogBehavior dialog)
+    {
+        var close = dialog.Transform.Find("Window/Title/CmdGroup/CloseBtn") ?? dialog.Transform.Find("Window/Title/CloseBtn")
+                    ?? throw new Xunit.Sdk.XunitException($"{dialog.GameObject.Name} has no close button");
+        Input.Click(close.GameObject);
+        Rig.StepUntil(() => !dialog.IsAlive, 120, $"{dialog.GameObject.Name} closed");
+    }
+}
