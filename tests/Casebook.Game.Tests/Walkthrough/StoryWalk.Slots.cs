@@ -13,11 +13,12 @@ public sealed partial class StoryWalk
     /// <summary>Where a game was saved: the scenario, its scene and line, and the slot.</summary>
     public readonly record struct SavePoint(string? Scenario, string? Scene, string? DialogKey, int Slot);
 
-    /// <summary>A line of the main say box waits, the chapter may be saved and the in-game menu can be used; nothing
-    /// else asks.</summary>
-    public bool CanSave => Writing is { Name: MySayDialog.MainSayDialogName } && Controller.SaveEnable && CluePopUp is null
-                           && ShownMenu is null && Phone.Phone is not { IsUp: true } && Menu?.configButton is { GameObject.ActiveInHierarchy: true }
-                           && !Controller.IsChangingScene;
+    /// <summary>A line of the main say box waits, the chapter may be saved and the in-game menu can be used.</summary>
+    public bool CanSave => Writing is { Name: MySayDialog.MainSayDialogName } && Controller.SaveEnable && CanOpenMenu;
+
+    /// <summary>The in-game menu's system button shows and takes clicks: no scene change, no pop-up, no phone up.</summary>
+    public bool CanOpenMenu => Menu?.configButton is { GameObject.ActiveInHierarchy: true } && Controller.InputState && !Controller.IsChangingScene
+                               && CluePopUp is null && Phone.Phone is not { IsUp: true } && ItemBar is not { Popup.IsShowing: true };
 
     private CommonMenuBehavior? Menu => World.FindFirst<CommonMenuBehavior>();
 
@@ -67,14 +68,15 @@ public sealed partial class StoryWalk
     public SavePoint SaveAndLoad(int slot = 2, int linesBetween = 3)
     {
         var point = Save(slot);
-        for (var lines = 0; lines < linesBetween && Scenario == point.Scenario;)
+        // on to the next lines (a choice menu or anything else that asks ends it: it is left to after the load)
+        for (var lines = 0; lines < linesBetween; lines++)
         {
             var key = DialogKey;
-            Until(() => DialogKey != key || !CanSave || Scenario != point.Scenario, what: "the next line");
-            if (!CanSave) break;
-            lines++;
+            Until(() => (DialogKey != key && Writing is not null) || ShownMenu is not null || !Controller.SaveEnable || Scenario != point.Scenario,
+                what: "the next line");
+            if (DialogKey == key || ShownMenu is not null || !Controller.SaveEnable || Scenario != point.Scenario) break;
         }
-        Until(() => CanSave || Free, what: "a moment the menu can be opened");
+        Until(() => CanOpenMenu, what: "a moment the menu can be opened");
         Load(point);
         return point;
     }
@@ -84,14 +86,14 @@ public sealed partial class StoryWalk
         var menu = Menu ?? throw new Xunit.Sdk.XunitException("no in-game menu");
         Input.Click(menu.configButton!.GameObject);
         SystemDialogBehavior? system = null;
-        Rig.StepUntil(() => (system = World.FindFirst<SystemDialogBehavior>()) is { } s && Takes(s), 120, "the system menu");
+        Rig.StepUntil(() => (system = World.FindAll<SystemDialogBehavior>().FirstOrDefault(Takes)) is not null, 120, "the system menu");
         return system!;
     }
 
     private SaveLoadBehavior OpenSlotScreen(int slot)
     {
         SaveLoadBehavior? screen = null;
-        Rig.StepUntil(() => (screen = World.FindFirst<SaveLoadBehavior>()) is { RowsDone: true } s && Takes(s), 300, "the slot screen");
+        Rig.StepUntil(() => (screen = World.FindAll<SaveLoadBehavior>().FirstOrDefault(s => s.RowsDone && Takes(s))) is not null, 300, "the slot screen");
         var row = screen!.slots[slot] ?? throw new Xunit.Sdk.XunitException($"the slot screen has no row for slot {slot}");
         Assert.True(row.Slot!.Interactable, $"slot {slot}'s row takes no click");
         return screen;
@@ -106,7 +108,8 @@ public sealed partial class StoryWalk
     {
         var close = dialog.Transform.Find("Window/Title/CmdGroup/CloseBtn") ?? dialog.Transform.Find("Window/Title/CloseBtn")
                     ?? throw new Xunit.Sdk.XunitException($"{dialog.GameObject.Name} has no close button");
+        Rig.StepUntil(() => Takes(dialog), 120, $"{dialog.GameObject.Name} taking clicks");
         Input.Click(close.GameObject);
-        Rig.StepUntil(() => !dialog.IsAlive, 120, $"{dialog.GameObject.Name} closed");
+        Rig.StepUntil(() => !dialog.IsAlive || !dialog.GameObject.ActiveInHierarchy, 120, $"{dialog.GameObject.Name} closed");
     }
 }
