@@ -17,7 +17,7 @@ public sealed partial class StoryWalk
     public bool CanSave => Writing is { Name: MySayDialog.MainSayDialogName } && Controller.SaveEnable && CanOpenMenu;
 
     /// <summary>The in-game menu's system button shows and takes clicks: no scene change, no pop-up, no phone up.</summary>
-    public bool CanOpenMenu => Menu?.configButton is { GameObject.ActiveInHierarchy: true } && Controller.InputState && !Controller.IsChangingScene
+    public bool CanOpenMenu => Menu?.configButton is { GameObject.ActiveInHierarchy: true } config && config.IsInteractable() && Controller.InputState && !Controller.IsChangingScene
                                && CluePopUp is null && Phone.Phone is not { IsUp: true } && ItemBar is not { Popup.IsShowing: true };
 
     private CommonMenuBehavior? Menu => World.FindFirst<CommonMenuBehavior>();
@@ -86,7 +86,16 @@ public sealed partial class StoryWalk
         var menu = Menu ?? throw new Xunit.Sdk.XunitException("no in-game menu");
         Input.Click(menu.configButton!.GameObject);
         SystemDialogBehavior? system = null;
-        Rig.StepUntil(() => (system = World.FindAll<SystemDialogBehavior>().FirstOrDefault(Takes)) is not null, 120, "the system menu");
+        var before = Frames;
+        while ((system = World.FindAll<SystemDialogBehavior>().FirstOrDefault(Takes)) is null)
+        {
+            if (Frames - before > 120)
+                throw new Xunit.Sdk.XunitException(
+                    $"the system menu did not open at a click on the menu's button: scenario {Scenario}, line {DialogKey}, input {Controller.InputState}, "
+                    + $"menus {string.Join(",", World.FindAll<SystemDialogBehavior>(includeInactive: true).Select(d => $"{d.IsAlive}/{d.GameObject.ActiveInHierarchy}/{d.IsClosing}"))}, "
+                    + $"button hit {Engine.UI.Events.EventSystem.Current?.Raycast(Input.CentreOf(menu.configButton.GameObject)).GameObject?.Name}");
+            Rig.Step();
+        }
         return system!;
     }
 
@@ -96,6 +105,10 @@ public sealed partial class StoryWalk
         Rig.StepUntil(() => (screen = World.FindAll<SaveLoadBehavior>().FirstOrDefault(s => s.RowsDone && Takes(s))) is not null, 300, "the slot screen");
         var row = screen!.slots[slot] ?? throw new Xunit.Sdk.XunitException($"the slot screen has no row for slot {slot}");
         Assert.True(row.Slot!.Interactable, $"slot {slot}'s row takes no click");
+        // the walk clicks rows a player sees without scrolling (slot 2 is in view on both screens)
+        var hit = Engine.UI.Events.EventSystem.Current?.Raycast(Input.CentreOf(row.GameObject)).GameObject;
+        Assert.True(hit is not null && (hit == row.GameObject || hit.Transform.IsChildOf(row.Transform)),
+            $"slot {slot}'s row is not under the pointer at its centre (out of the list's view?): it hits {hit?.Name ?? "nothing"}");
         return screen;
     }
 

@@ -110,6 +110,9 @@ public sealed partial class StoryWalk
         return World.FindFirst<ChapterOpeningBehavior>() ?? throw new Xunit.Sdk.XunitException($"C{chapter}OP has no card");
     }
 
+    /// <summary>The texts of the questions the walk answered, in order.</summary>
+    public List<string> Answered { get; } = new();
+
     /// <summary>The canned question or notice that is open now (not closing), if any.</summary>
     public SimpleDialog? Question => World.FindAll<SimpleDialog>().FirstOrDefault(d => d.IsAlive && !d.IsClosing);
 
@@ -130,6 +133,7 @@ public sealed partial class StoryWalk
     {
         var group = question.GetComponent<Engine.UI.CanvasGroup>();
         Rig.StepUntil(() => group is null || group.Interactable, 120, "the question taking clicks");
+        Answered.Add(question.contentText?.Text ?? "");
         Input.Click((yes ? question.OK : question.No)!.GameObject);
         Rig.Step(1);
     }
