@@ -99,8 +99,7 @@ public class S104WalkthroughTests
         walk.Until(() => Read(9610061), what: "the hint to text the railway");
         Assert.Equal(0, chapter.GetSMSInfoByKey("Yahu")!.StateCode);
         hands.PutsAway = false;
-        hands.OpenFromMenu();
-        rig.StepUntil(() => hands.Ready, 200, "the phone up");
+        walk.UsePhone(done: () => hands.Ready);
         var phone = hands.Phone!;
         var book = ToBook(phone);
         Assert.DoesNotContain(book.Cards, c => c.Key == "Yahu" && c.GameObject.ActiveSelf);
@@ -128,8 +127,7 @@ public class S104WalkthroughTests
         rig.StepUntil(() => rig.Controller.TData.SMSProcessInfoDict["JingYi"].WaitReply, 600, "Jingyi waiting for an answer");
         Assert.True(menu.phoneWarning!.ActiveSelf);
         hands.PutsAway = false;
-        hands.OpenFromMenu();
-        rig.StepUntil(() => hands.Ready, 200, "the phone up again");
+        walk.UsePhone(done: () => hands.Ready);
         book = ToBook(phone);
         input.Click(book.Cards.Single(c => c.Key == "JingYi").GameObject);
         rig.StepUntil(() => hands.Ready && phone.isSMSDialogActive && phone.Conversation!.Key == "JingYi", 60, "Jingyi's conversation");

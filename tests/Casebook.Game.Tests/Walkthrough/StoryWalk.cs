@@ -23,7 +23,9 @@ namespace Casebook.Game.Tests.Walkthrough;
 /// box and the confrontation's), clue pop-ups and item pop-ups clicked away, choice menus answered from
 /// <see cref="Choices"/>, the phone worked by <see cref="Phone"/>; between those, frames pass. The screens' own
 /// walks (hot spots, confrontations, escape rooms) act on the same game. A walk that gets stuck fails naming the
-/// scenario, the line and what it waited for.
+/// scenario, the line and what it waited for. It starts in a scenario (<see cref="Launch"/>), from the title
+/// (<see cref="FromTitle"/>, <see cref="FirstStart"/>; StoryWalk.Start.cs), and saves and loads through the in-game
+/// menu (<see cref="SaveAndLoad"/>; StoryWalk.Slots.cs).
 /// </summary>
 public sealed partial class StoryWalk : IDisposable
 {
