@@ -14,6 +14,7 @@ using Casebook.Game.Tests.Escape;
 using Casebook.Game.Tests.Investigation;
 using Casebook.Game.Tests.Phone;
 using Casebook.Game.Tests.Support;
+using Casebook.Game.UI;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
@@ -22,15 +23,18 @@ namespace Casebook.Game.Tests.Walkthrough;
 /// box and the confrontation's), clue pop-ups and item pop-ups clicked away, choice menus answered from
 /// <see cref="Choices"/>, the phone worked by <see cref="Phone"/>; between those, frames pass. The screens' own
 /// walks (hot spots, confrontations, escape rooms) act on the same game. A walk that gets stuck fails naming the
-/// scenario, the line and what it waited for.
+/// scenario, the line and what it waited for. It starts in a scenario (<see cref="Launch"/>), from the title
+/// (<see cref="FromTitle"/>, <see cref="FirstStart"/>; StoryWalk.Start.cs), and saves and loads through the in-game
+/// menu (<see cref="SaveAndLoad"/>; StoryWalk.Slots.cs).
 /// </summary>
-public sealed class StoryWalk : IDisposable
+public sealed partial class StoryWalk : IDisposable
 {
     public static readonly Vector2 SayBox = new(640, 650);
     private static readonly Vector2 BattleAside = new(120, 90);
 
     private readonly bool ownsRig;
     private BattleWalk? battle;
+    private DeductionHands? deduction;
 
     public StoryWalk(GameRig rig, ScriptedInput input)
     {
@@ -41,15 +45,16 @@ public sealed class StoryWalk : IDisposable
         Phone = new PhoneHands(rig.World, input) { PutsAway = true };
     }
 
-    private StoryWalk(GameRig rig) : this(rig, rig.AttachInput()) => ownsRig = true;
+    private StoryWalk(GameRig rig, bool draw = false) : this(rig, rig.AttachInput(draw)) => ownsRig = true;
 
-    /// <summary>A fresh game in English (no language picker) started in the scenario, as the developer's --start does.</summary>
+    /// <summary>A fresh game in English (no language picker) started in the scenario, as the developer's --start does;
+    /// it draws, so layouts, render textures and effects run as a player sees them.</summary>
     public static StoryWalk Launch(string scenario)
     {
         var rig = new GameRig();
         Directory.CreateDirectory(rig.Data + "/Saves");
         new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-        var walk = new StoryWalk(rig);
+        var walk = new StoryWalk(rig, draw: true);
         StartupBehavior.Launch(rig.World, scenario);
         return walk;
     }
@@ -71,6 +76,28 @@ public sealed class StoryWalk : IDisposable
     /// <summary>The phone's hands: Reply, reply menus (<see cref="PhoneHands.MenuChoices"/>), typed answers; put
     /// away when nothing more is asked.</summary>
     public PhoneHands Phone { get; }
+
+    /// <summary>The deduction board's bubbles carried into its slots, and the point-out card, on this game.</summary>
+    public DeductionHands Deduction => deduction ??= new DeductionHands(this);
+
+    /// <summary>The in-game menu's phone button pressed, when the story waits for the player to use the phone; then
+    /// the phone's hands (<see cref="Phone"/>) act on it until it is put away or the condition holds.</summary>
+    public void UsePhone(Func<bool>? done = null, int maxFrames = 6000)
+    {
+        Until(() => Free && World.FindFirst<CommonMenuBehavior>() is { IsPhoneButtonActive: true }, maxFrames, "the menu's phone button");
+        Phone.OpenFromMenu();
+        Rig.StepUntil(() => Phone.Ready, 200, "the phone up");
+        Until(done ?? (() => Phone.Phone is not { IsUp: true }), maxFrames, "the phone used and put away");
+    }
+
+    /// <summary>After a confrontation's last statement broke: the victory banner shown and clicked away, as the
+    /// confrontation walks do; the walk then plays on (<see cref="Reach"/> the next scenario).</summary>
+    public void WinConfrontation()
+    {
+        Battle.Until(() => World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
+        Rig.Step(90);
+        Input.Click(new Vector2(640, 360));
+    }
 
     /// <summary>The option to pick at each choice menu met, by its index in display order; an empty queue picks the first.</summary>
     public Queue<int> Choices { get; } = new();

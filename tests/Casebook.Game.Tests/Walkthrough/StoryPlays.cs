@@ -1,0 +1,33 @@
+namespace Casebook.Game.Tests.Walkthrough;
+
+/// <summary>
+/// Every scenario's Play, by scenario key: the walkthroughs look up what to do in whatever scenario the game is in.
+/// A new scenario is one line here: <c>["S201"] = S201WalkthroughTests.Play,</c>. Each Play starts at the scenario's
+/// first line (the walk has reached it) and returns once the next scenario runs, or at the end-of-chapter question.
+/// </summary>
+public static class StoryPlays
+{
+    public static readonly IReadOnlyDictionary<string, Action<StoryWalk>> ByScenario = new Dictionary<string, Action<StoryWalk>>
+    {
+        ["S101"] = S101WalkthroughTests.Play,
+        ["S102"] = S102WalkthroughTests.Play,
+        ["S103"] = S103WalkthroughTests.Play,
+        ["S104"] = S104WalkthroughTests.Play,
+        ["S105"] = S105WalkthroughTests.Play,
+        ["S106"] = S106WalkthroughTests.Play,
+
+        ["S301"] = Chapter3Rooms.PlayStudy,
+        ["S302"] = Chapter3Rooms.PlayWorkshop,
+        ["S307"] = Chapter3Rooms.PlayStudyInTheDark,
+    };
+
+    /// <summary>The scenario's Play; a scenario without one fails the walk, saying where it is and what to add.</summary>
+    public static Action<StoryWalk> For(StoryWalk walk)
+    {
+        var key = walk.Scenario ?? throw new Xunit.Sdk.XunitException($"no scenario runs (scene {walk.World.Scenes.ActiveScene.Name})");
+        if (ByScenario.TryGetValue(key, out var play)) return play;
+        throw new Xunit.Sdk.XunitException(
+            $"scenario {key} runs (scene {walk.Scene}, line {walk.DialogKey ?? "none yet"}) but StoryPlays has no Play for it: "
+            + $"add [\"{key}\"] = {key}WalkthroughTests.Play, to StoryPlays.ByScenario");
+    }
+}
