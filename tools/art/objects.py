@@ -721,18 +721,10 @@ def spot_bear_keyring():
     return svg(72, 66, out)
 
 
-def spot_glint():
-    """A silver glint in the dark under seat F6."""
-    out = ellipse(28, 22, 26, 7, "#0E0A12", extra=' opacity="0.6"')
-    out += path("M 28,8 L 31,19 L 42,22 L 31,25 L 28,36 L 25,25 L 14,22 L 25,19 Z", "#D8DCE4", INK, 1.5)
-    out += circle(28, 22, 3, WHITE)
-    return svg(56, 44, out)
-
-
 SPOTS = {
     "C1": {"Football": spot_football, "KitBag": spot_kit_bag, "TeamPhoto": spot_team_photo, "Lockers": spot_lockers,
            "Gate": spot_gate, "LicenseInMachine": spot_license_in_machine},
-    "C2": {"BearKeyRing": spot_bear_keyring, "Glint": spot_glint},
+    "C2": {"BearKeyRing": spot_bear_keyring},
 }
 
 
