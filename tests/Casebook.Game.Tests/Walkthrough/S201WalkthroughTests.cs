@@ -70,9 +70,14 @@ public class S201WalkthroughTests
     {
         using var drawn = new DrawnStoryWalk("S201");
         var walk = drawn.Walk;
+        using var log = Engine.Diagnostics.Log.Capture();
         Play(walk);
         S202WalkthroughTests.Play(walk);
         S203WalkthroughTests.Play(walk);
         Assert.Equal("9901122", walk.Chapter.ChapterTitle.OriginalValue);
+        // the confrontation's walk takes the log over from its start on
+        var lines = log.Lines.Concat(walk.Battle.Log.Lines).ToList();
+        Assert.Contains(lines, l => l.Text == "Scenario S203 in scene Dialog");
+        Assert.Equal([], lines.Where(l => l.Level >= Engine.Diagnostics.LogLevel.Warning).Select(l => l.Text));
     }
 }

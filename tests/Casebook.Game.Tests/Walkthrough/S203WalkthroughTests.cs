@@ -111,4 +111,33 @@ public class S203WalkthroughTests
         Assert.Equal("S203", walk.Scenario);
         Assert.Equal(0u, walk.Field("Clud", "EarRing", 1));
     }
+
+    [Fact]
+    public void A_game_saved_during_the_search_goes_on_with_row_F_as_it_was_the_earring_still_there_to_find()
+    {
+        using var drawn = new DrawnStoryWalk("S203");
+        var walk = drawn.Walk;
+        var controller = walk.Controller;
+        using var log = Engine.Diagnostics.Log.Capture();
+        walk.Until(() => walk.DialogKey == "9203005" && Searching(walk));
+        walk.Look.Click("SeatF6");
+        walk.Until(() => walk.Field("Scene", "PopCorn", 0) == 1 && Searching(walk), 1200);
+        Assert.True(controller.GameSaveDataSave(controller.PData!, 1));
+        controller.Saves!.Files.WaitForWrites();
+        walk.Look.Click("UnderF6");
+        walk.Until(() => walk.Field("Clud", "EarRing", 1) == 1 && Searching(walk), 1200);
+
+        Assert.Equal(SaveDataLoadState.OK, controller.LoadGameFromSlot(1));
+        walk.Until(() => walk.DialogKey == "9203005" && walk.Line == Text(9203005));
+        walk.Until(() => Searching(walk));
+        Assert.Equal("Investigation", walk.Chapter.CurrentGameMode);
+        Assert.Equal([1u, 0u], new[] { "PopCorn", "EarRing" }.Select(k => walk.Field("Clud", k, 1)));
+        Assert.Equal([1u, 0u], new[] { "PopCorn", "EarRing" }.Select(k => walk.Field("Scene", k, 0)));
+        walk.Look.Away();
+        walk.Look.Point("UnderF6");
+        Assert.Equal("UI/Explore/Magnifier", walk.Look.Cursor);
+        walk.Look.Click("UnderF6");
+        walk.Until(() => walk.Field("Clud", "EarRing", 1) == 1 && Searching(walk), 1200);
+        Assert.DoesNotContain(log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
+    }
 }
