@@ -711,9 +711,20 @@ def spot_license_in_machine():
     return svg(60, 44, group(card, "rotate(-8 30 22)"))
 
 
+def spot_bear_keyring():
+    """The bear keyring caught down the side of F7's cushion: the bear's head and its short chain."""
+    out = ellipse(34, 60, 26, 5, INK, extra=' opacity="0.3"')
+    out += circle(20, 22, 8, BROWN, INK, 2.5) + circle(48, 22, 8, BROWN, INK, 2.5)
+    out += circle(34, 38, 18, BROWN, INK, 2.5) + circle(20, 22, 3.5, SAND) + circle(48, 22, 3.5, SAND)
+    out += circle(28, 35, 2.4, INK) + circle(40, 35, 2.4, INK) + ellipse(34, 43, 6, 4.5, SAND, INK, 1.5)
+    out += "".join(ellipse(54 + i * 5, 48 + i * 3, 3.2, 2, STEEL, INK, 1) for i in range(3))
+    return svg(72, 66, out)
+
+
 SPOTS = {
     "C1": {"Football": spot_football, "KitBag": spot_kit_bag, "TeamPhoto": spot_team_photo, "Lockers": spot_lockers,
            "Gate": spot_gate, "LicenseInMachine": spot_license_in_machine},
+    "C2": {"BearKeyRing": spot_bear_keyring},
 }
 
 
@@ -748,7 +759,53 @@ def detail_team_photo():
     return svg(840, 400, out)
 
 
-DETAILS = {"C1": {"Photo": detail_team_photo}}
+def detail_two_teas():
+    """The two lemon teas of row F side by side, 840 x 400: F6's holder and F7's, the same cup, straw and level."""
+    out = rect(0, 0, 840, 400, "#2B2130", 6, INK, 4) + rect(20, 300, 800, 80, "#1E1722", 2)
+    for x in (250, 590):
+        out += rect(x - 80, 230, 160, 150, "#3A2A36", 14, INK, 4) + ellipse(x, 232, 78, 20, "#2A1E28", INK, 4)
+        out += cup(x, 110, AMBER, h=130)
+        out += rect(x - 26, 180, 52, 8, "#C7862E", 2, extra=' opacity="0.9"')  # the level, half down
+    return svg(840, 400, out)
+
+
+def detail_earring():
+    """Under seat F6 in the torchlight, 840 x 400: the seat's underside, spilt popcorn, the earring in the light."""
+    out = rect(0, 0, 840, 400, "#120D16", 6, INK, 4)
+    out += rect(20, 20, 800, 90, "#7A2E3B", 10, INK, 4) + rect(60, 100, 40, 150, CHARCOAL, 4, INK, 3)
+    out += rect(740, 100, 40, 150, CHARCOAL, 4, INK, 3) + rect(20, 250, 800, 130, "#1E1722", 2)
+    out += ellipse(470, 300, 260, 90, AMBER, extra=' opacity="0.16"') + ellipse(470, 300, 160, 56, CREAM,
+                                                                               extra=' opacity="0.12"')
+    rnd = random.Random(11)
+    for _ in range(9):
+        out += circle(rnd.uniform(180, 720), rnd.uniform(270, 360), rnd.uniform(8, 13), CREAM, INK, 2)
+    out += line(470, 232, 470, 262, INK, 3) + circle(470, 228, 7, "none", STEEL, 4)
+    out += path("M 470,262 L 496,302 L 470,344 L 444,302 Z", "#D8DCE4", INK, 4)
+    out += path("M 470,274 L 484,302 L 470,330", stroke=WHITE, sw=3)
+    out += star_shape(508, 262, 12, WHITE, None, 0)
+    return svg(840, 400, out)
+
+
+def detail_keyring():
+    """Kudo's bear keyring on the glove of forensics, 840 x 400: the chain ends in a clean cut, nothing on it."""
+    out = rect(0, 0, 840, 400, "#2B2130", 6, INK, 4)
+    out += path("M 80,400 L 120,250 Q 140,190 200,200 L 560,230 Q 620,240 610,300 L 590,400 Z", "#EDEFF2", INK, 4)
+    out += circle(280, 220, 70, BROWN, INK, 5) + circle(230, 160, 28, BROWN, INK, 5) + circle(330, 160, 28, BROWN,
+                                                                                            INK, 5)
+    out += circle(280, 220, 70, BROWN) + circle(230, 160, 12, SAND) + circle(330, 160, 12, SAND)
+    out += circle(255, 205, 8, INK) + circle(305, 205, 8, INK) + ellipse(280, 240, 22, 16, SAND, INK, 3)
+    out += circle(280, 234, 5, INK)
+    for i in range(6):
+        out += ellipse(370 + i * 36, 190 - i * 10, 17, 10, STEEL, INK, 3)
+    # the last link, open where it was cut
+    out += path("M 596,132 A 17,10 0 1,0 614,138", stroke=INK, sw=6) + path("M 596,132 A 17,10 0 1,0 614,138",
+                                                                             stroke=STEEL, sw=3)
+    out += path("M 626,112 L 646,100 M 632,128 L 656,124", stroke=RED, sw=5)
+    return svg(840, 400, out)
+
+
+DETAILS = {"C1": {"Photo": detail_team_photo},
+           "C2": {"TwoTeas": detail_two_teas, "EarRing": detail_earring, "KeyRing": detail_keyring}}
 
 
 def make():

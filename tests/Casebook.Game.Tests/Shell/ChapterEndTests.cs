@@ -55,8 +55,12 @@ public class ChapterEndTests
         {
             game.StepUntil(() => game.World.Scenes.ActiveScene.Name == "C2OP" && !c.IsChangingScene, 600);
             var opening = game.World.FindFirst<ChapterOpeningBehavior>()!;
-            Assert.False(opening.Playable);
+            Assert.True(opening.Playable);   // chapter 2 is written: the card goes on to its first scenario, on a new chapter record
             game.Input.Click(TitleFlow.Anywhere);
+            game.StepUntil(() => c.PData!.CurrentSenarioKey == "S201" && game.World.Scenes.ActiveScene.Name == "Dialog" && !c.IsChangingScene, 600);
+            game.StepUntil(() => c.PData!.CurrentChapterInfo?.ChapterTitle.OriginalValue == "9901122", 300);
+            Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && !l.Text.StartsWith("Load prefab fall:Prefabs/", StringComparison.Ordinal));
+            return;
         }
         game.StepUntil(() => game.World.Scenes.ActiveScene.Name == "Title" && !c.IsChangingScene, 600);
         Assert.Equal((null, null, null), (c.PData!.CurrentSenarioKey, c.PData.NextSceneName, c.PData.CurrentDialogKey));
