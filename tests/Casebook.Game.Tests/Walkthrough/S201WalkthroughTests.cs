@@ -55,8 +55,7 @@ public class S201WalkthroughTests
     [InlineData(1, "9620008")]
     public void The_hall_at_one_in_the_morning_plays_to_the_manager_with_either_question_to_the_doctor(int question, string answer)
     {
-        using var drawn = new DrawnStoryWalk("S201");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S201");
         walk.Phone.MenuChoices.Add(question);
         Play(walk);
         var doctor = History(walk, "Doctor");
@@ -68,8 +67,7 @@ public class S201WalkthroughTests
     [Fact]
     public void The_opening_of_chapter_2_plays_on_from_the_hall_through_Fuji_to_row_F_and_the_staff_side()
     {
-        using var drawn = new DrawnStoryWalk("S201");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S201");
         using var log = Engine.Diagnostics.Log.Capture();
         Play(walk);
         S202WalkthroughTests.Play(walk);

@@ -41,8 +41,7 @@ public class S202WalkthroughTests
     [Fact]
     public void Fuji_is_broken_by_his_own_two_tickets_and_the_machine_s_last_one_and_row_F_follows()
     {
-        using var drawn = new DrawnStoryWalk("S202");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S202");
         Play(walk);
         Assert.Equal("Dialog", walk.Chapter.CurrentGameMode);
     }
@@ -50,8 +49,7 @@ public class S202WalkthroughTests
     [Fact]
     public void A_wrong_piece_of_evidence_costs_ground_and_Fuji_laughs_it_off_and_the_right_one_still_wins()
     {
-        using var drawn = new DrawnStoryWalk("S202");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S202");
         var battle = walk.Battle;
         battle.Until(() => battle.PickOpen, what: "Fuji's statements");
         var group = battle.Group!;
@@ -70,8 +68,7 @@ public class S202WalkthroughTests
     [Fact]
     public void Three_wrong_pieces_lose_to_the_game_over_panel_and_Restart_plays_Fuji_again()
     {
-        using var drawn = new DrawnStoryWalk("S202");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S202");
         var battle = walk.Battle;
         battle.Until(() => battle.PickOpen, what: "Fuji's statements");
         var group = battle.Group!;

@@ -66,8 +66,7 @@ public class S203WalkthroughTests
     [Fact]
     public void Row_F_is_searched_by_pointer_and_the_search_moves_on_once_everything_is_found()
     {
-        using var drawn = new DrawnStoryWalk("S203");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S203");
         Play(walk);
         // what the earlier scenes found is in the casebook of a game started here; the lab's results are not yet
         Assert.Equal([1u, 1u, 0u, 0u], new[] { "LastTicket", "DeathReport", "LeftDrink#2", "OneTicket" }.Select(k => walk.Field("Clud", k, 1)));
@@ -76,8 +75,7 @@ public class S203WalkthroughTests
     [Fact]
     public void The_earring_waits_under_F6_until_the_seat_is_looked_at_and_a_second_look_finds_nothing_new()
     {
-        using var drawn = new DrawnStoryWalk("S203");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S203");
         walk.Until(() => walk.DialogKey == "9203005" && Searching(walk));
 
         // under F6 before the seat: no magnifier, a click does nothing
@@ -115,8 +113,7 @@ public class S203WalkthroughTests
     [Fact]
     public void A_game_saved_during_the_search_goes_on_with_row_F_as_it_was_the_earring_still_there_to_find()
     {
-        using var drawn = new DrawnStoryWalk("S203");
-        var walk = drawn.Walk;
+        using var walk = StoryWalk.Launch("S203");
         var controller = walk.Controller;
         using var log = Engine.Diagnostics.Log.Capture();
         walk.Until(() => walk.DialogKey == "9203005" && Searching(walk));

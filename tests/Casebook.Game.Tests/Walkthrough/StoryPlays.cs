@@ -16,6 +16,10 @@ public static class StoryPlays
         ["S105"] = S105WalkthroughTests.Play,
         ["S106"] = S106WalkthroughTests.Play,
 
+        ["S201"] = S201WalkthroughTests.Play,
+        ["S202"] = S202WalkthroughTests.Play,
+        ["S203"] = S203WalkthroughTests.Play,
+
         ["S301"] = Chapter3Rooms.PlayStudy,
         ["S302"] = Chapter3Rooms.PlayWorkshop,
         ["S307"] = Chapter3Rooms.PlayStudyInTheDark,
