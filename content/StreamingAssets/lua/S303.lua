@@ -40,10 +40,12 @@ local function setUp()
   api.LuaCallback("DataInitOK", "")
 end
 
--- where the players are: "map" or "office" (kept in sharedArg, so a saved game shows the right one)
+-- where the players are: "map" or "office" (kept in sharedArg, so a saved game shows the right one); in the office
+-- the map's return button goes too (the office is left when it has been searched)
 local function place(where)
   sharedArg.s303Place = where
   api.LuaCallback(where == "office" and "MapHide" or "MapShow", "")
+  api.LuaCallback("MapReturn", where == "office" and "0" or "1")
 end
 
 -- a close-up of a clue with its lines
@@ -235,7 +237,7 @@ say("Hoshi", 9303015, { face = "think", fade = true })
 api.SetHint(9303015, 1)
 api.Investigatable(true)
 waitAnswering(searchDone, function()
-  line("Hoshi", 9303035, { face = "think", fade = true })
+  line("Hoshi", 9303035, { face = "think", fade = true })   -- the back key: the return button is away
 end)
 api.Investigatable(false)
 api.SetHint(nil, 0)

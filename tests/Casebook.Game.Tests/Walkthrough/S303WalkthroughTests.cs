@@ -57,8 +57,9 @@ public class S303WalkthroughTests
         foreach (var key in Office) Look(walk, key);
         Assert.All(Office, k => Assert.Equal(1u, walk.Field("Clud", k, 1)));
 
-        // the map again, with the guard desk on the ground floor
+        // the map again, with the guard desk on the ground floor and the return button
         walk.Until(() => map.IsShown && Calm(walk), 1200, "the map again");
+        Assert.True(map.returnButton!.GameObject.ActiveSelf);
         Assert.Equal(["13D", "19B", "19C", "19D"], BuildingBehavior.RoomKeys.Where(k => Marker(map, k)));
         Assert.Contains(Text(9303032), walk.Lines);
         walk.Look.Click("13D");
@@ -111,9 +112,10 @@ public class S303WalkthroughTests
         walk.Look.Click("Stool");
         walk.Until(() => walk.Lines.Contains(Text(9303031)), 600);
         Settle(walk);
-        walk.Input.Click(map.returnButton!.GameObject);
-        walk.Until(() => walk.Lines.Contains(Text(9303035)), 600);
-        Settle(walk);
+        Assert.False(map.returnButton!.GameObject.ActiveSelf);   // the office is left once searched
+        walk.Input.Key(Casebook.Engine.Backend.KeyNames.Escape);          // the back key asks whether to quit then
+        walk.Rig.Step(3);
+        Assert.Contains(walk.World.FindAll<Casebook.Game.UI.SimpleDialog>(), d => d.IsAlive);
         Assert.False(map.IsShown);
         Assert.Equal("9303015", walk.DialogKey);
     }
