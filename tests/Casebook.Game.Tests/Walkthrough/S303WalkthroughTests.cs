@@ -119,4 +119,37 @@ public class S303WalkthroughTests
         Assert.False(map.IsShown);
         Assert.Equal("9303015", walk.DialogKey);
     }
+    [Fact]
+    public void A_game_saved_in_the_office_loads_in_the_office_with_the_map_away_and_the_search_goes_on()
+    {
+        using var walk = StoryWalk.Launch("S303");
+        walk.Reach("S303", "BuildingC3", "9303005");
+        Settle(walk);
+        walk.Look.Click("19D");
+        walk.Reach("S303", "BuildingC3", "9303015");
+        Settle(walk);
+        Look(walk, "Stool");
+        var c = walk.Controller;
+        Assert.True(c.GameSaveDataSave(c.PData!, 1));
+        c.Saves!.Files.WaitForWrites();
+
+        var before = Map(walk);
+        var said = walk.Lines.Count;
+        Assert.Equal(SaveDataLoadState.OK, c.LoadGameFromSlot(1));
+        // the loaded scenario says the line it was saved at again, then the search goes on
+        walk.Until(() => walk.World.FindFirst<BuildingBehavior>() is { } m && m != before && walk.Lines.Count > said && Calm(walk),
+            1500, "the loaded office");
+        Assert.Equal(Text(9303015), walk.Lines[^1]);
+        var map = Map(walk);
+        Assert.False(map.IsShown);
+        Assert.False(map.returnButton!.GameObject.ActiveSelf);
+        Assert.Equal("C3_MurataOfficeSpots", Stage.GetActiveStage()!.BG);
+        Assert.Equal(1u, walk.Field("Scene", "Stool", 0));   // seen before the save
+        Assert.Equal(0u, walk.Field("Scene", "StoolCrack", 0));   // and the crack open for a look
+
+        foreach (var key in Office.Where(k => k != "Stool")) Look(walk, key);
+        walk.Until(() => map.IsShown && Calm(walk), 1200, "the map again");
+        walk.Look.Click("13D");
+        walk.Reach("S304", "Battle");
+    }
 }
