@@ -162,8 +162,11 @@ on("investigate", function(key)
   end)
 end)
 
--- the return button (a direct call: the main line answers it)
+-- the return button (a direct call: the main line answers it), and the in-game menu's move button the same
 on("Back", function()
+  backAsked = true
+end)
+on("onMoveClicked", function()
   backAsked = true
 end)
 

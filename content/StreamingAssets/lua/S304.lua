@@ -36,7 +36,7 @@ line("Hoshi", 9304012, { voice = true })
 -- the lift: there was no power for it
 local outcome = battle.exchange({ 9304001, 9304002, 9304003 }, 1, "Notice", miss)
 if outcome == "won" then
-  api.Push(0.25)
+  api.Push(0.1)
   line("Hoshi", 9304004)
   api.BattleCludHide("Notice")
   battle.portrait("Yama", "sad_body")
@@ -50,11 +50,12 @@ if outcome == "lost" then
   line("Hoshi", 9304016, { voice = true })
   battle.lost("S304")
 else
-  api.Push(0.6)
+  -- his admission while his half still has room for his box; then the push to the wall
   line("Hoshi", 9304006)
   battle.portrait("Yama", "sad_body")
   line("Yama", 9304007, { voice = true })
   line("Yama", 9304008, nil)
+  api.Push(0.6)
   api.BattleCludHide("ShoePrint")
   wait(api.BattleWin())
   api.GameModeSet("Dialog")

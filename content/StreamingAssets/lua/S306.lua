@@ -36,7 +36,7 @@ line("Hoshi", 9306012, { voice = true })
 -- the stool was prised from below
 local outcome = battle.exchange({ 9306001, 9306002, 9306003 }, 0, "StoolCrack", miss)
 if outcome == "won" then
-  api.Push(0.2)
+  api.Push(0.1)
   line("Hoshi", 9306005)
   api.BattleCludHide("StoolCrack")
   battle.portrait("Orihara", "angry_body")
@@ -45,7 +45,7 @@ if outcome == "won" then
   outcome = battle.exchange({ 9306002, 9306003 }, 0, "BeltUpper", miss)
 end
 if outcome == "won" then
-  api.Push(0.2)
+  api.Push(0.1)
   line("Hoshi", 9306007)
   api.BattleCludHide("BeltUpper")
   battle.portrait("Orihara", "sad_body")
@@ -57,13 +57,14 @@ if outcome == "lost" then
   line("Hoshi", 9306020, { voice = true })
   battle.lost("S306")
 else
-  api.Push(0.6)
+  -- her admission while her half still has room for her box; then the push to the wall
   line("Hoshi", 9306008, { voice = true })
   battle.portrait("Orihara", "sad_body")
   line("Orihara", 9306009, { voice = true })
   line("Orihara", 9306013, { voice = true })
   line("Hoshi", 9306014)
   line("Orihara", 9306015, nil)
+  api.Push(0.6)
   api.BattleCludHide("MurataChainKey")
   wait(api.BattleWin())
   api.GameModeSet("Dialog")

@@ -3,6 +3,7 @@ using Casebook.Engine.Diagnostics;
 using Casebook.Game.Data;
 using Casebook.Game.Investigation;
 using Casebook.Game.Story;
+using Casebook.Game.UI;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
@@ -113,9 +114,13 @@ public class S303WalkthroughTests
         walk.Until(() => walk.Lines.Contains(Text(9303031)), 600);
         Settle(walk);
         Assert.False(map.returnButton!.GameObject.ActiveSelf);   // the office is left once searched
+        var menu = walk.World.FindFirst<CommonMenuBehavior>()!;
+        walk.Input.Click(menu.moveButton!.GameObject);            // the menu's move button: not yet either
+        walk.Until(() => walk.Lines.Contains(Text(9303035)), 600);
+        Settle(walk);
         walk.Input.Key(Casebook.Engine.Backend.KeyNames.Escape);          // the back key asks whether to quit then
         walk.Rig.Step(3);
-        Assert.Contains(walk.World.FindAll<Casebook.Game.UI.SimpleDialog>(), d => d.IsAlive);
+        Assert.Contains(walk.World.FindAll<SimpleDialog>(), d => d.IsAlive);
         Assert.False(map.IsShown);
         Assert.Equal("9303015", walk.DialogKey);
     }

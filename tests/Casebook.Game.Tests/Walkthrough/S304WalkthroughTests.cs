@@ -17,7 +17,7 @@ public class S304WalkthroughTests
     {
         walk.Reach("S304", "Battle");
         Assert.Equal("Notice", walk.Battle.Present(1, "Notice"));
-        Assert.Equal(0.75f, walk.Battle.Group!.Balance, 3);
+        Assert.Equal(0.6f, walk.Battle.Group!.Balance, 3);
         Assert.Equal("ShoePrint", walk.Battle.Present(1, "ShoePrint"));
         walk.Reach("S305", "Dialog");
         var said = walk.Battle.Lines.Concat(walk.Lines).ToList();

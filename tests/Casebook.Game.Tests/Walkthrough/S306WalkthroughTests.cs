@@ -42,11 +42,10 @@ public class S306WalkthroughTests
         walk.Until(() => walk.PickOpen, what: "the pick again");
         Assert.Contains(Text(9306016), walk.Lines);
         Assert.Equal("StoolCrack", walk.Present(0, "StoolCrack"));
-        Assert.Equal(0.5f, walk.Group.Balance, 3);
+        Assert.Equal(0.4f, walk.Group.Balance, 3);
         Assert.Null(walk.Present(0, "MurataChainKey"));   // the key is not the hook
+        Assert.Equal(0.2f, walk.Group.Balance, 3);
         Assert.Null(walk.Present(1, "Notice"));
-        Assert.Equal(0.1f, walk.Group.Balance, 3);
-        Assert.Null(walk.Present(0, "Box"));
         walk.Until(() => walk.Rig.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, what: "the game-over panel");
         Assert.Contains(Text(9306020), walk.Lines);
     }
