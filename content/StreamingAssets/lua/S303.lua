@@ -237,7 +237,7 @@ wait(api.FadeOut(0, 0.5))
 
 -- the search of the office
 say("Hoshi", 9303015, { face = "think", fade = true })
-api.SetHint(9303015, 1)
+api.SetHint(9303039, 1)   -- a hint for a token, in the in-game menu
 api.Investigatable(true)
 waitAnswering(searchDone, function()
   line("Hoshi", 9303035, { face = "think", fade = true })   -- the back key: the return button is away
