@@ -129,6 +129,51 @@ def cg_sms_chan():
     return sepia(body)
 
 
+# ---- chapter 3's office as the investigation shows it: what lies about in Murata's office, on a transparent layer
+# over the background C3_MurataOffice (Murata where the CG "CG_MurataIn" has him), UI/Explore/Spots/C3/MurataOffice
+
+def office_spots():
+    out = lying("Murata", 760, 700, 0.55, -80)
+    # the floor was mopped: wet streaks catch the emergency light
+    for x, y, w in ((150, 700, 260), (470, 610, 200), (330, 655, 150), (610, 700, 180)):
+        out += ellipse(x + w / 2, y, w / 2, 7, PALE, extra=' opacity="0.22"')
+    # the door at the left edge, swung in; the chain cut by the axe hangs from it with its little padlock
+    out += rect(-10, 0, 66, 720, BROWN, 0, INK) + rect(6, 60, 34, 600, DARKBROWN, 4, INK, 3)
+    out += rect(40, 360, 14, 26, STEEL, 3, INK, 2) + circle(47, 373, 4, INK)
+    out += rect(52, 318, 14, 26, STEEL, 3, INK, 2)
+    for i in range(5):
+        out += ellipse(64 + (i % 2) * 4, 346 + i * 13, 6, 8, STEEL, INK, 2)
+    out += rect(62, 412, 20, 20, AMBER, 3, INK, 2) + path("M 66,412 Q 72,398 78,412", stroke=INK, sw=3)
+    # the flower pot on the threshold, just outside the door
+    out += path("M 64,640 L 124,640 L 116,704 L 72,704 Z", ORANGE, INK, 3)
+    out += path("M 94,640 Q 70,600 60,572 M 94,640 Q 96,590 104,560 M 94,640 Q 120,606 134,590", stroke=GREEN, sw=6)
+    # the power-cut notice, a copy pinned on the wall by the desk
+    out += rect(478, 168, 54, 72, YELLOW, 3, INK, 3) + path("M 505,180 L 520,206 L 490,206 Z", INK)
+    out += text_lines(486, 218, 38, 2, 10, INK, 3, 7) + circle(505, 170, 4, RED, INK, 1.5)
+    # the tin box under the desk, forced open
+    out += rect(560, 548, 96, 40, STEEL, 5, INK, 3) + poly([(560, 548), (576, 520), (672, 520), (656, 548)], PALE, INK, 3)
+    out += rect(598, 556, 20, 14, AMBER, 2, INK, 2)
+    # Murata's phone, smashed against the wall under the window
+    out += group(rect(0, 0, 34, 62, CHARCOAL, 6, INK, 3) + rect(4, 6, 26, 48, SLATE, 3)
+                 + path("M 8,12 L 20,28 L 14,36 L 26,50 M 20,28 L 28,22", stroke=PALE, sw=2),
+                 "translate(300,548) rotate(-62)")
+    # the stool on its side in front of the desk, its seat split
+    out += group(rect(0, 0, 30, 110, BROWN, 6, INK, 3) + line(30, 12, 130, 4, DARKBROWN, 10)
+                 + line(30, 98, 130, 106, DARKBROWN, 10) + line(30, 40, 126, 38, DARKBROWN, 8)
+                 + line(30, 72, 126, 74, DARKBROWN, 8) + line(80, 8, 80, 102, DARKBROWN, 6)
+                 + path("M 8,50 L 18,58 L 10,66 L 20,76", stroke=INK, sw=3), "translate(676,592)")
+    # the belt on the floor beside him
+    out += path("M 830,690 C 870,660 930,700 980,676 C 1010,662 1000,640 970,646", stroke=DARKBROWN, sw=16)
+    out += path("M 830,690 C 870,660 930,700 980,676 C 1010,662 1000,640 970,646", stroke=BROWN, sw=10)
+    out += rect(816, 678, 22, 22, "none", 3, AMBER, 5)
+    # a wet print of a non-slip sole on the mopped floor
+    out += group(path("M 0,52 C -8,36 -4,14 8,4 C 20,-4 30,6 28,22 C 26,36 22,44 18,54 C 14,62 4,62 0,52 Z",
+                      SLATE, extra=' opacity="0.75"')
+                 + "".join(line(2, y, 24, y - 3, PALE, 2.5, ' opacity="0.7"') for y in range(12, 58, 8)),
+                 "translate(500,640) rotate(-24)")
+    return out
+
+
 CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, "CG1": cg1, "CG2": cg2,
        "ending": cg_ending, "CG_Orihara": cg_orihara, "lan": cg_lan, "Matsuda_down": cg_matsuda_down,
        "Pipicry": cg_pipicry, "SMS_ChowCG": cg_sms_chow, "SMS_JanCG": cg_sms_jan, "SMS_KimCG": cg_sms_kim,
@@ -136,7 +181,8 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
 
 
 def make():
-    return [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    made = [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    return made + [write("UI/Explore/Spots/C3/MurataOffice", svg(1280, 720, office_spots()))]
 
 
 if __name__ == "__main__":

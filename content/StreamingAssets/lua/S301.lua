@@ -122,6 +122,7 @@ escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
+api.SceneTitleSet(9901931)
 skey.stage:SetBG("R1North")
 api.PlayBGM("investigation")
 setUp()

@@ -96,6 +96,7 @@ escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
+api.SceneTitleSet(9901932)
 skey.stage:SetBG("R2East")
 api.PlayBGM("investigation")
 setUp()
@@ -111,4 +112,4 @@ waitUntil(function()
 end)
 api.Investigatable(false)
 
-api.NextSenarioAndSceneSet("S307", "Escape1_black")
+api.NextSenarioAndSceneSet("S303", "BuildingC3")

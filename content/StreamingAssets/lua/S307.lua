@@ -72,6 +72,7 @@ escape.begin(WALLS)
 
 ::Start::
 api.ChapterTitleSet(9901123)
+api.SceneTitleSet(9901937)
 setUp()
 api.GameModeSet("Escape")
 wait(api.FadeIn(0, 0.5))

@@ -1,5 +1,6 @@
 using Casebook.Engine.Core;
 using Casebook.Engine.Diagnostics;
+using Casebook.Engine.UI;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.UI;
@@ -10,11 +11,16 @@ namespace Casebook.Game.Investigation;
 /// The building map: one marker per room under <see cref="animationRoot"/>, named by its room key, shown when the
 /// script reports "DataInitOK" and field 1 of the room's scene state word is 1; a return button that tells the
 /// script "Back". The back key does the same while the button shows; without it, it asks whether to quit.
+/// A room's own picture is shown on the stage under the map: the script hides the map for it ("MapHide") and shows
+/// it again ("MapShow"); the return button stays as it is, and "MapReturn" with "0" or "1" hides or shows it.
 /// </summary>
 public sealed class BuildingBehavior : Component, IEscapableDialog
 {
     public const string DataInitOK = "DataInitOK";
     public const string BackMessage = "Back";
+    public const string HideMessage = "MapHide";
+    public const string ShowMessage = "MapShow";
+    public const string ReturnMessage = "MapReturn";
 
     public static readonly IReadOnlyList<string> RoomKeys =
     [
@@ -27,6 +33,9 @@ public sealed class BuildingBehavior : Component, IEscapableDialog
 
     public RectTransform? animationRoot;
     public HoverScaleButtonBehavior? returnButton;
+
+    /// <summary>The group over the map's picture, floors, markers and titles (the return button keeps its own).</summary>
+    public CanvasGroup? group;
     public List<string> animKeys = [.. RoomKeys];
 
     private GlobalBehavior? Controller => GlobalBehavior.For(World);
@@ -50,7 +59,33 @@ public sealed class BuildingBehavior : Component, IEscapableDialog
 
     private void OnLuaCallback(string type, string data)
     {
-        if (type == DataInitOK) ShowRooms();
+        switch (type)
+        {
+            case DataInitOK:
+                ShowRooms();
+                break;
+            case HideMessage:
+                SetShown(false);
+                break;
+            case ShowMessage:
+                SetShown(true);
+                break;
+            case ReturnMessage when returnButton is { IsAlive: true }:
+                returnButton.GameObject.SetActive(data != "0");
+                break;
+        }
+    }
+
+    /// <summary>Whether the map shows and its markers take the pointer.</summary>
+    public bool IsShown => group is not { Alpha: 0f };
+
+    /// <summary>Shows or hides the map; hidden, it lets the pointer through to the picture under it.</summary>
+    public void SetShown(bool shown)
+    {
+        if (group is null) return;
+        group.Alpha = shown ? 1f : 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
     }
 
     /// <summary>Each room's marker shows exactly when the room is open (scene field 1 is 1); a key without a marker is

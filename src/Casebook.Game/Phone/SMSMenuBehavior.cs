@@ -1,11 +1,14 @@
+using Casebook.Engine.Core;
 using Casebook.Engine.UI;
+using Casebook.Engine.UI.Layout;
 using Casebook.Game.Core;
 using Component = Casebook.Engine.Core.Component;
 
 namespace Casebook.Game.Phone;
 
 /// <summary>The reply menu of the conversation page: a description and two to four answers; an answer leaves its
-/// index in the answer slot, the close button none, and either ends the selection wait.</summary>
+/// index in the answer slot, the close button none, and either ends the selection wait. It lays its answers out as it
+/// opens, so a click in the frame it opens finds them where they are shown.</summary>
 public sealed class SMSMenuBehavior : Component
 {
     public List<Button> buttonCache = new();
@@ -41,6 +44,7 @@ public sealed class SMSMenuBehavior : Component
         if (descText is not null) descText.Text = SMSArgument.Shown(parts[0]);
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
+        if (Transform is RectTransform rect) LayoutRebuilder.ForceRebuild(rect);
         return true;
     }
 

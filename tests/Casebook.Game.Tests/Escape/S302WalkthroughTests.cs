@@ -26,6 +26,9 @@ public class S302WalkthroughTests
         var walk = new EscapeWalk(rig, input);
         walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9302003" && walk.Free, 1500);
         Play(rig, walk, input);
+        // out of the rooms: the building map of the tower
+        walk.Until(() => rig.Controller.PData?.CurrentSenarioKey == "S303", 600);
+        Assert.Equal("BuildingC3", rig.Controller.PData!.CurrentSceneName);
     }
 
     /// <summary>Plays the room from its first free moment (after line 9302003) to its last line.</summary>
