@@ -28,6 +28,9 @@ public static class Chapter3Rooms
     private static void Room(StoryWalk walk, string scenario, string scene, string firstFree,
         Action<Core.GameRig, EscapeWalk, Support.ScriptedInput> play)
     {
+        // the room's bar exists only once its scene is up
+        walk.Until(() => walk.Scenario == scenario && walk.World.Scenes.ActiveScene.Name == scene && !walk.Controller.IsChangingScene,
+            what: $"{scenario}'s scene {scene} up");
         walk.Escape.Until(() => walk.Scenario == scenario && walk.Scene == scene && walk.DialogKey == firstFree && walk.Escape.Free, 3000,
             $"{scenario}'s first free moment (after line {firstFree})");
         play(walk.Rig, walk.Escape, walk.Input);

@@ -22,6 +22,10 @@ public static class StoryPlays
 
         ["S301"] = Chapter3Rooms.PlayStudy,
         ["S302"] = Chapter3Rooms.PlayWorkshop,
+        ["S303"] = S303WalkthroughTests.Play,
+        ["S304"] = S304WalkthroughTests.Play,
+        ["S305"] = S305WalkthroughTests.Play,
+        ["S306"] = S306WalkthroughTests.Play,
         ["S307"] = Chapter3Rooms.PlayStudyInTheDark,
     };
 

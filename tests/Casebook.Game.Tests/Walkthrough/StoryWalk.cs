@@ -34,6 +34,8 @@ public sealed partial class StoryWalk : IDisposable
 
     private readonly bool ownsRig;
     private BattleWalk? battle;
+    private int victoryFrames;
+    private VictoryBehavior? bannerClicked;
     private DeductionHands? deduction;
 
     public StoryWalk(GameRig rig, ScriptedInput input)
@@ -96,6 +98,13 @@ public sealed partial class StoryWalk : IDisposable
     {
         Battle.Until(() => World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Rig.Step(90);
+        ClickBanner(World.FindFirst<VictoryBehavior>()!);
+    }
+
+    private void ClickBanner(VictoryBehavior banner)
+    {
+        victoryFrames = 0;
+        bannerClicked = banner;
         Input.Click(new Vector2(640, 360));
     }
 
@@ -161,6 +170,17 @@ public sealed partial class StoryWalk : IDisposable
             else Input.Click(SayBox);
             return true;
         }
+        if (World.FindFirst<VictoryBehavior>() is { IsShown: true, GameObject.ActiveInHierarchy: true } banner)
+        {
+            // with no line waiting, the banner is looked at for a moment, as WinConfrontation does, then clicked away once
+            if (!ReferenceEquals(banner, bannerClicked))
+            {
+                if (++victoryFrames < 90) return false;
+                ClickBanner(banner);
+                return true;
+            }
+        }
+        else bannerClicked = null;
         return false;
     }
 
