@@ -1,0 +1,82 @@
+-- S209: 21:58, Rin and Matsuda ride the lift of Aoba Tower up to Murata. Between the floors the power is cut: a
+-- short cut-scene (the jolt, the dark, the red emergency lamp), the lift doors forced open, and the end of chapter 2.
+-- S208 hands over to it.
+
+local story = require("story")
+local say, show = story.say, story.show
+
+story.begin(nil, { "Hoshi", "Matsuda" })
+
+local WHITE = { 1, 1, 1, 1 }
+local DARK = { 0.06, 0.03, 0.03, 1 }
+local EMERGENCY = { 1, 0.5, 0.46, 1 }
+
+-- the gallery pictures of the chapter, each shown full screen between two fades
+local function picture(key)
+  wait(api.FadeIn(0, 0.5))
+  api.ColorMulScreen(false, WHITE, WHITE, 0)
+  skey.stage:HideAll()
+  skey.stage:SetBG(key)
+  api.UnlockCG(key)
+  wait(api.FadeOut(0, 0.5))
+end
+
+-- the power cut: the lights die, the car jolts twice (the cut-scene's camera shakes), and the red lamp comes on in
+-- the dark; the cut-scene lasts 2.4 seconds
+local function powerCut()
+  api.PlaySE("room-cut")
+  api.ColorMulScreen(true, WHITE, DARK, 0.08)
+  local cut = api.ObjectShow("S209LiftCut")
+  waitFrames(40)
+  skey.stage:SetBG("C3_Lift")
+  show("Hoshi", "surprised_body")
+  show("Matsuda", "surprised_body")
+  api.PlaySE("di2")
+  api.ColorMulScreen(true, DARK, EMERGENCY, 0.9)
+  waitFrames(110)
+  api.ObjectHide(cut, true)
+end
+
+::Start::
+api.ChapterTitleSet(9901122)
+api.SceneTitleSet(9901929)
+api.GameModeSet("Dialog")
+api.ColorMulScreen(false, WHITE, WHITE, 0)
+skey.stage:SetBG("C3_LiftLit")
+api.PlayBGM("tension")
+api.PhoneTimeSet(21, 58)
+waitFrames(70) -- the scene change uncovers the screen first
+
+say(nil, 9209001)
+show("Matsuda", "think_body", "offRight", "right")
+story.flip("Matsuda", true, 0)
+say("Matsuda", 9209002, { face = "think", voice = true })
+show("Hoshi", "think_body", "offLeft", "left")
+say("Hoshi", 9209003, { face = "think", voice = true })
+show("Matsuda", "normal_body")
+say("Matsuda", 9209004, { face = "normal", voice = true })
+say("Hoshi", 9209005, { face = "think", voice = true, fade = true })
+
+say(nil, 9209006, { pre = "{vpunch}", fade = true })
+api.PlayBGM()
+powerCut()
+say(nil, 9209007, { fade = true })
+
+picture("CG_Lift")
+say("Matsuda", 9209008, { face = "surprised", voice = true })
+say("Hoshi", 9209009, { face = "angry", voice = true, fade = true })
+
+-- the doors forced open from outside, and the dark
+wait(api.FadeIn(0, 0.5))
+skey.stage:HideAll()
+skey.stage:SetBG("C3_Lift")
+api.ColorMulScreen(true, EMERGENCY, DARK, 2.5)
+wait(api.FadeOut(0, 0.5))
+say(nil, 9209010, { pre = "{audio=door}", fade = true })
+api.ColorMulScreen(true, DARK, { 0, 0, 0, 1 }, 1)
+waitFrames(60)
+
+-- the end of chapter 2: cleared, the next chapter open, and the question whether to go on to it
+api.ClearChapter(2)
+api.UnlockChapter(3)
+wait(api.LoadNextChapter(3))
