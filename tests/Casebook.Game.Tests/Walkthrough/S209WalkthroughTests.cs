@@ -1,3 +1,4 @@
+using Casebook.Engine.Diagnostics;
 using Casebook.Engine.UI;
 using Casebook.Game.Data;
 using Casebook.Game.Effects;
@@ -43,6 +44,7 @@ public class S209WalkthroughTests
     [Fact]
     public void The_end_of_chapter_2_from_the_aftermath_unlocks_its_pictures_and_opens_chapter_3_on_its_card()
     {
+        using var log = Log.Capture();
         using var walk = StoryWalk.Launch("S207");
         S207WalkthroughTests.Play(walk);
         S208WalkthroughTests.Play(walk);
@@ -51,6 +53,8 @@ public class S209WalkthroughTests
             p => Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == p).State));
         // the card goes on by itself to the study of chapter 3
         walk.Reach("S301", "Escape1", maxFrames: 1200);
+        // every voiced line found its clip, every picture, sound and text was there
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]
