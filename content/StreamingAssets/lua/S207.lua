@@ -1,37 +1,12 @@
 -- S207: the aftermath at the Star Palace. Ryu takes Noshima; the key cut from the bear keyring opens locker 14 by
 -- the late bar, which holds one page of a ledger headed "Lantern Street"; Rin remembers the tenement. S206 (the
--- confrontation with Noshima) hands over to it; started on its own, it finds the casebook as chapter 2 left it.
+-- confrontation with Noshima) hands over to it; started on its own, it sets up the casebook as chapter 2 left it.
 
 local story = require("story")
-local hotspots = require("hotspots")
+local chapter2 = require("chapter2")
 local say, show, hide = story.say, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Ryu", "Hoi", "Noshima" })
-
--- the chapter's casebook by now: every clue of the case found, the three drinks updated by the lab
-local CLUES = { "DeathReport", "TwoTickets", "ResidentLicense", "RightDrink#1", "LeftDrink#1", "MostLeftDrink#1",
-  "PopCorn", "AnotherTwoTickets", "EarRing", "OneTicket", "SecurityLicense", "BearKeyRing", "EarLeft", "LastTicket",
-  "keychainCut", "MostLeftDrink#2", "LeftDrink#2", "RightDrink#2" }
-local UPDATED = { "RightDrink#1", "LeftDrink#1", "MostLeftDrink#1" }
-local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Ryu", "Hoi", "Fuji", "Noshima" }
-local KNOWN_PEOPLE = { Hoshi = true, Matsuda = true, Tsuguo = true, Ryu = true, Hoi = true, Fuji = true, Noshima = true }
-
--- A game that played the chapter keeps its casebook; one started here (or one missing a clue) gets the chapter's
--- clues with what it already holds kept, and, without the people's entries, those too.
-local function setUpCasebook()
-  if api.CludStateCodeGet("Clud", "Hoshi", 1) == 0 then
-    api.SetUpCludInfo("Character", hotspots.listed(PEOPLE, KNOWN_PEOPLE))
-  end
-  for _, key in ipairs(CLUES) do
-    if api.CludStateCodeGet("Clud", key, 1) == 0 then
-      api.SetUpCludInfo("Clud", hotspots.listed(CLUES, nil))
-      for _, old in ipairs(UPDATED) do
-        api.CludStateCodeSet("Clud", old, 2, 1)
-      end
-      return
-    end
-  end
-end
 
 -- a picture full screen between two fades: a gallery picture is unlocked as it shows
 local function picture(key, gallery)
@@ -44,11 +19,26 @@ local function picture(key, gallery)
   wait(api.FadeOut(0, 0.5))
 end
 
+-- Rin's memory in the warm light of old photos; kept with the game, so that one resumed in it comes back in it
+local function memoryLight(on)
+  sharedArg.memoryLight = on
+  if on then
+    api.ColorMulScreen(true, { 1, 1, 1, 1 }, { 1, 0.86, 0.66, 1 }, 0)
+  else
+    api.ColorMulScreen(false, { 1, 1, 1, 1 }, { 1, 1, 1, 1 }, 0)
+  end
+end
+
+if sharedArg.memoryLight then
+  memoryLight(true)
+end
+
 ::Start::
 api.ChapterTitleSet(9901122)
 api.SceneTitleSet(9901927)
 api.GameModeSet("Dialog")
-setUpCasebook()
+chapter2.casebook()
+memoryLight(false)
 skey.stage:SetBG("C2_CinemaHall")
 api.PlayBGM("calm")
 waitFrames(70) -- the scene change uncovers the screen first
@@ -94,12 +84,12 @@ say("Ryu", 9207015, { face = "sad", voice = true, fade = true })
 -- the tenement as Rin remembers it, in the warm light of the old photos
 wait(api.FadeIn(0, 0.6))
 skey.stage:SetBG("C5_Tenement")
-api.ColorMulScreen(true, { 1, 1, 1, 1 }, { 1, 0.86, 0.66, 1 }, 0)
+memoryLight(true)
 wait(api.FadeOut(0, 0.8))
 say("Hoshi", 9207016, { face = "sad", voice = true })
 say("Hoshi", 9207017, { face = "sad", voice = true, fade = true })
 wait(api.FadeIn(0, 0.6))
-api.ColorMulScreen(false, { 1, 1, 1, 1 }, { 1, 1, 1, 1 }, 0)
+memoryLight(false)
 skey.stage:SetBG("C2_Bar")
 wait(api.FadeOut(0, 0.6))
 

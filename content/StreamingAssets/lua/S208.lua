@@ -2,6 +2,7 @@
 -- writes to invite Rin to talk "about the fire", tonight at ten. S207 hands over to it.
 
 local story = require("story")
+local chapter2 = require("chapter2")
 local say, show, hide = story.say, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda" })
@@ -27,6 +28,7 @@ MURATA_LAST = 3
 api.ChapterTitleSet(9901122)
 api.SceneTitleSet(9901928)
 api.GameModeSet("Dialog")
+chapter2.casebook()
 skey.stage:SetBG("C1_Office")
 api.PlayBGM("calm")
 api.PhoneTimeSet(20, 47)

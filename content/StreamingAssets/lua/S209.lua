@@ -3,6 +3,7 @@
 -- S208 hands over to it.
 
 local story = require("story")
+local chapter2 = require("chapter2")
 local say, show = story.say, story.show
 
 story.begin(nil, { "Hoshi", "Matsuda" })
@@ -11,10 +12,25 @@ local WHITE = { 1, 1, 1, 1 }
 local DARK = { 0.06, 0.03, 0.03, 1 }
 local EMERGENCY = { 1, 0.5, 0.46, 1 }
 
+-- the light in the lift after the power cut (nil: the lift's own), kept with the game so that one resumed in the
+-- dark comes back in it
+local function light(colour, from, seconds)
+  sharedArg.liftLight = colour
+  if colour == nil then
+    api.ColorMulScreen(false, WHITE, WHITE, 0)
+  else
+    api.ColorMulScreen(true, from or colour, colour, seconds or 0)
+  end
+end
+
+if sharedArg.liftLight ~= nil then
+  light(sharedArg.liftLight)
+end
+
 -- the gallery pictures of the chapter, each shown full screen between two fades
 local function picture(key)
   wait(api.FadeIn(0, 0.5))
-  api.ColorMulScreen(false, WHITE, WHITE, 0)
+  light(nil)
   skey.stage:HideAll()
   skey.stage:SetBG(key)
   api.UnlockCG(key)
@@ -25,14 +41,14 @@ end
 -- the dark; the cut-scene lasts 2.4 seconds
 local function powerCut()
   api.PlaySE("room-cut")
-  api.ColorMulScreen(true, WHITE, DARK, 0.08)
+  light(DARK, WHITE, 0.08)
   local cut = api.ObjectShow("S209LiftCut")
   waitFrames(40)
   skey.stage:SetBG("C3_Lift")
   show("Hoshi", "surprised_body")
   show("Matsuda", "surprised_body")
   api.PlaySE("di2")
-  api.ColorMulScreen(true, DARK, EMERGENCY, 0.9)
+  light(EMERGENCY, DARK, 0.9)
   waitFrames(110)
   api.ObjectHide(cut, true)
 end
@@ -41,7 +57,8 @@ end
 api.ChapterTitleSet(9901122)
 api.SceneTitleSet(9901929)
 api.GameModeSet("Dialog")
-api.ColorMulScreen(false, WHITE, WHITE, 0)
+chapter2.casebook()
+light(nil)
 skey.stage:SetBG("C3_LiftLit")
 api.PlayBGM("tension")
 api.PhoneTimeSet(21, 58)
@@ -70,10 +87,10 @@ say("Hoshi", 9209009, { face = "angry", voice = true, fade = true })
 wait(api.FadeIn(0, 0.5))
 skey.stage:HideAll()
 skey.stage:SetBG("C3_Lift")
-api.ColorMulScreen(true, EMERGENCY, DARK, 2.5)
+light(DARK, EMERGENCY, 2.5)
 wait(api.FadeOut(0, 0.5))
 say(nil, 9209010, { pre = "{audio=door}", fade = true })
-api.ColorMulScreen(true, DARK, { 0, 0, 0, 1 }, 1)
+light({ 0, 0, 0, 1 }, DARK, 1)
 waitFrames(60)
 
 -- the end of chapter 2: cleared, the next chapter open, and the question whether to go on to it

@@ -1,4 +1,5 @@
 using Casebook.Game.Data;
+using Casebook.Game.Tests.Phone;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
@@ -28,6 +29,26 @@ public class S208WalkthroughTests
     public void Janus_s_photo_and_Murata_s_invitation_come_on_the_phone_and_the_evening_goes_on_to_the_tower()
     {
         using var walk = StoryWalk.Launch("S208");
+        walk.Until(() => walk.DialogKey == "9208001", 600);
+        Assert.All(S207WalkthroughTests.ChapterClues, k => Assert.NotEqual(0u, walk.Field("Clud", k, 1)));
         Play(walk);
+    }
+
+    [Fact]
+    public void Murata_s_invitation_keeps_the_phone_out_until_Rin_has_answered_it()
+    {
+        using var walk = StoryWalk.Launch("S208");
+        walk.Controller.TData.DebugMode = false;   // a player's game: a developer's run lets the phone go at any time
+        var murata = () => walk.Controller.PData?.CurrentChapterInfo?.SMSInfos.FirstOrDefault(i => i.Key == "Murata");
+        walk.Until(() => walk.DialogKey == "9208007" && walk.Phone.Phone is { IsMoving: true }, 3000);
+        // from here the hands rest: the phone comes out on Murata's messages and waits for Rin's answer
+        walk.Rig.StepUntil(() => murata() is { Ind: 2 } && walk.Phone.Ready && walk.Phone.Phone!.Conversation is { ReplyEnabled: true }, 600);
+        walk.Rig.Seconds(2f);
+        walk.Input.Click(PhoneHands.Backdrop);   // away, before answering
+        walk.Rig.Seconds(1f);
+        Assert.True(walk.Phone.Phone!.IsUp);
+        Assert.Equal("9208007", walk.DialogKey);
+        walk.Reach("S209", "Dialog");
+        Assert.Equal(3, murata()!.MessageHistory[2].CmdCode);
     }
 }

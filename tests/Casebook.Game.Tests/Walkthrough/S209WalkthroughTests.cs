@@ -58,6 +58,23 @@ public class S209WalkthroughTests
     }
 
     [Fact]
+    public void A_game_saved_in_the_dark_lift_comes_back_in_its_red_light()
+    {
+        using var walk = StoryWalk.Launch("S209");
+        var controller = walk.Controller;
+        walk.Until(() => walk.DialogKey == "9209007" && walk.Line.Length > 0, 3000);
+        Assert.True(controller.GameSaveDataSave(controller.PData!, 1));
+        walk.Until(() => walk.DialogKey == "9209008", 3000);   // the picture: the stage's own light again
+        var light = walk.World.FindFirst<ColorMulEffect>()!;
+        Assert.False(light.Enabled);
+
+        Assert.Equal(SaveDataLoadState.OK, controller.LoadGameFromSlot(1));
+        walk.Until(() => walk.DialogKey == "9209007" && walk.Line.Length > 0 && walk.World.FindFirst<ColorMulEffect>() is { } l && l != light, 600);
+        Assert.True(walk.World.FindFirst<ColorMulEffect>()!.Enabled);
+        Assert.Equal("C3_Lift", Stage.GetActiveStage()!.BG);
+    }
+
+    [Fact]
     public void Started_on_its_own_the_lift_ends_chapter_2_on_chapter_3_s_card()
     {
         using var walk = StoryWalk.Launch("S209");
