@@ -37,20 +37,28 @@ local function picture(key)
   wait(api.FadeOut(0, 0.5))
 end
 
--- the power cut: the lights die, the car jolts twice (the cut-scene's camera shakes), and the red lamp comes on in
--- the dark; the cut-scene lasts 2.4 seconds
-local function powerCut()
+-- the power cut, a cut-scene of 2.4 seconds: the lights die and the car jolts twice (the cut-scene's camera shakes)
+-- while the line says so; then the red emergency lamp comes on in the dark
+local cut = nil
+
+local function lightsOut()
   api.PlaySE("room-cut")
   light(DARK, WHITE, 0.08)
-  local cut = api.ObjectShow("S209LiftCut")
-  waitFrames(40)
+  cut = api.ObjectShow("S209LiftCut")
+  waitFrames(40) -- the dark and the first jolt before the line
+end
+
+local function emergencyLamp()
   skey.stage:SetBG("C3_Lift")
   show("Hoshi", "surprised_body")
   show("Matsuda", "surprised_body")
   api.PlaySE("di2")
   light(EMERGENCY, DARK, 0.9)
-  waitFrames(110)
-  api.ObjectHide(cut, true)
+  waitFrames(100) -- the cut-scene's 144 frames are over by now, however fast the line was read
+  if cut ~= nil then
+    api.ObjectHide(cut, true)
+    cut = nil
+  end
 end
 
 ::Start::
@@ -74,9 +82,10 @@ show("Matsuda", "normal_body")
 say("Matsuda", 9209004, { face = "normal", voice = true })
 say("Hoshi", 9209005, { face = "think", voice = true, fade = true })
 
-say(nil, 9209006, { pre = "{vpunch}", fade = true })
 api.PlayBGM()
-powerCut()
+lightsOut()
+say(nil, 9209006, { fade = true })
+emergencyLamp()
 say(nil, 9209007, { fade = true })
 
 picture("CG_Lift")
