@@ -15,14 +15,18 @@ JANUS = {
 }
 JANUS_LAST = 2
 
--- Murata: who he is, the invitation, Rin's answer after Reply, his thanks
+-- Murata: who he is, the invitation, and Rin's answer from a reply menu: she accepts at once, or asks why now and
+-- hears why before she accepts; then his thanks
 MURATA = {
   { id = 0, cmd = 1, arg = 9620083, delay = 1 },
   { id = 1, cmd = 1, arg = 9620084, delay = 1 },
-  { id = 2, cmd = 3, arg = 9620085, delay = 1 },
-  { id = 3, cmd = 1, arg = 9620086, delay = 1 },
+  { id = 2, cmd = 6, arg = 9620088, delay = 1 },
+  { id = 3, cmd = 3, arg = 9620087, delay = 1 },
+  { id = 4, cmd = 1, arg = 9620089, delay = 1 },
+  { id = 5, cmd = 3, arg = 9620085, delay = 1 },
+  { id = 6, cmd = 1, arg = 9620086, delay = 1 },
 }
-MURATA_LAST = 3
+MURATA_LAST = 6
 
 ::Start::
 api.ChapterTitleSet(9901122)
