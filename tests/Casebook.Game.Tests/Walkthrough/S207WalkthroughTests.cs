@@ -23,6 +23,8 @@ public class S207WalkthroughTests
         walk.Reach("S207", "Dialog");
         walk.Until(() => Stage.GetActiveStage()?.BG == "C2_LedgerPage", 3000);
         Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == "CG2").State);
+        // the key line over the page speaks with its own clip
+        walk.Until(() => walk.DialogKey == "9207015" && walk.Controller.VoiceSource.Clip?.Name == "v9207015", 600);
         walk.Reach("S208", "Dialog");
         Assert.Contains(Translate(9207013), walk.Lines);   // the page headed "Lantern Street"
         Assert.Contains(Translate(9207017), walk.Lines);   // the night of the fire, remembered

@@ -26,7 +26,7 @@ public class S209WalkthroughTests
         Assert.Equal("C3_Lift", Stage.GetActiveStage()!.BG);
         Assert.True(light.Enabled);
 
-        walk.Until(() => walk.DialogKey == "9209009", 3000);
+        walk.Until(() => walk.DialogKey == "9209009" && walk.Controller.VoiceSource.Clip?.Name == "v9209009", 3000);
         Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == "CG_Lift").State);
 
         // the end of the chapter: cleared, chapter 3 open, and yes to going on
