@@ -811,6 +811,51 @@ BACKGROUNDS = {
 WIDE = {"UI/BG/C1_StreetWide": (2 * BW, lambda: c1_street(2 * BW))}
 
 
+# --- Chapter 2's end and the lift before the blackout
+
+
+def c3_lift_lit():
+    """The tower lift with its lights on, before the power cut (the blackout's red is C3_Lift)."""
+    out = rect(0, 0, BW, BH, "#6E7684")
+    out += rect(240, 0, 800, BH, "#9AA4B2", 0, INK)
+    out += rect(300, 60, 680, 560, "#C9D0D8", 6, INK) + rect(320, 80, 640, 520, WHITE, 4, extra=' opacity="0.35"')
+    out += line(640, 60, 640, 620, INK, 5)
+    out += rect(1060, 200, 120, 300, STEEL, 10, INK) + grid_buttons(1080, 230)
+    out += circle(1100, 326, 14, AMBER, INK, 2) + glow(1100, 326, 40, AMBER, 0.6)
+    out += rect(0, 620, BW, 100, "#4A4E58")
+    out += rect(540, 14, 200, 32, INK, 8) + rect(556, 22, 60, 16, AMBER, 4) + poly([(690, 38), (710, 38), (700, 22)],
+                                                                                   AMBER)
+    out += rect(360, 0, 560, 10, CREAM) + glow(640, 0, 420, CREAM, 0.55)
+    return out
+
+
+def c2_ledger_page():
+    """Locker 14 open: one ledger page on its shelf, a lantern drawn at its head, every row ticked off."""
+    out = rect(0, 0, BW, BH, "#3A3A46")
+    for x in range(0, BW, 214):
+        out += rect(x + 6, 0, 202, BH, "#56667F", 6, INK) + rect(x + 90, 40, 34, 10, PALE, 3, INK, 2)
+    out += rect(300, 20, 680, 700, "#1C1E28", 6, INK)
+    out += poly([(980, 20), (1140, 70), (1140, 680), (980, 720)], "#6E7E96", INK)
+    out += circle(1110, 380, 12, AMBER, INK, 3)
+    page = rect(390, 70, 500, 620, PAPER, 4, INK) + path("M 390,70 l 14,10 l 12,-8 l 12,9 l 14,-7 l 12,8 l 12,-9",
+                                                        stroke=INK, sw=3)
+    page += lantern(450, 130, 26, RED, False) + line(500, 132, 760, 132, INK, 7)
+    page += line(390, 190, 890, 190, SLATE, 3) + line(560, 190, 560, 660, PALE, 2) + line(720, 190, 720, 660, PALE, 2)
+    for i in range(9):
+        y = 224 + i * 48
+        page += line(410, y, 520 - (i % 3) * 14, y, SLATE, 6) + line(580, y, 690 - (i * 7) % 40, y, STEEL, 6)
+        page += path(f"M 748,{y - 4} l 10,12 l 22,-24", stroke=RED, sw=5) + line(800, y, 860, y, SLATE, 5)
+        page += line(400, y + 22, 880, y + 22, PALE, 2)
+    page += rect(738, 196, 140, 460, "none", 10, RED, 4, ' opacity="0.55"')
+    out += group(page, "rotate(-3 640 380)")
+    out += glow(640, 300, 520, CREAM, 0.3)
+    return out
+
+
+BACKGROUNDS["UI/BG/C3_LiftLit"] = c3_lift_lit
+BACKGROUNDS["UI/BG/C2_LedgerPage"] = c2_ledger_page
+
+
 def make():
     made = [write(k, svg(BW, BH, fn())) for k, fn in BACKGROUNDS.items()]
     return made + [write(k, svg(w, BH, fn())) for k, (w, fn) in WIDE.items()]

@@ -180,8 +180,13 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
        "AllCharacters": cg_all, "Photo_CG_Arai": cg_photo_arai, "SMS_ChanCG": cg_sms_chan}
 
 
+# Gallery pictures that also come as phone picture messages (UI/Phone/SMS/SMS_<name>, zoomed as they are).
+PHONE_PICTURES = {"UI/Phone/SMS/SMS_JanCG": cg_sms_jan}
+
+
 def make():
     made = [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    made += [write(k, svg(1280, 720, fn())) for k, fn in PHONE_PICTURES.items()]
     return made + [write("UI/Explore/Spots/C3/MurataOffice", svg(1280, 720, office_spots()))]
 
 

@@ -84,7 +84,7 @@ on("investigate", function(key, detail)
         line("Matsuda", 9302004, { face = "smile", fade = true })
         ballPassed = true
       else
-        line("Hoshi", 9302012, { face = "normal", fade = true })
+        line("Hoshi", 9302012, { face = "normal", fade = true, voice = true })
       end
     end)
   elseif SAYS[key] ~= nil and SAYS[key][detail] ~= nil then
@@ -104,8 +104,8 @@ api.GameModeSet("Escape")
 api.CommonMenuShow(true)
 waitFrames(70)
 say(nil, 9302001, { fade = true })
-say("Matsuda", 9302002, { face = "normal", fade = true })
-say("Hoshi", 9302003, { face = "normal", fade = true })
+say("Matsuda", 9302002, { face = "normal", fade = true, voice = true })
+say("Hoshi", 9302003, { face = "normal", fade = true, voice = true })
 api.Investigatable(true)
 waitUntil(function()
   return not hotspots.busy() and keyPassed
