@@ -135,8 +135,13 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
        "AllCharacters": cg_all, "Photo_CG_Arai": cg_photo_arai, "SMS_ChanCG": cg_sms_chan}
 
 
+# Gallery pictures that also arrive on the phone, as the picture of a message (UI/Phone/SMS/<key>).
+PHONE_PICTURES = ["SMS_KimCG"]
+
+
 def make():
-    return [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    made = [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    return made + [write(f"UI/Phone/SMS/{k}", svg(1280, 720, CGS[k]())) for k in PHONE_PICTURES]
 
 
 if __name__ == "__main__":
