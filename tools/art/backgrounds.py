@@ -876,7 +876,7 @@ def c4_evidence_table():
     out = rect(0, 0, BW, BH, "#5E6E7E")
     out += rect(100, 120, 1080, 520, "#D7DEE8", 10, INK)
     out += rect(100, 120, 1080, 40, YELLOW, 6, INK) + rect(100, 600, 1080, 40, YELLOW, 6, INK)
-    for x in range(120, 1180, 80):
+    for x in range(140, 1160, 80):
         out += poly([(x, 120), (x + 30, 120), (x + 10, 160), (x - 20, 160)], INK, extra=' opacity="0.8"')
         out += poly([(x, 600), (x + 30, 600), (x + 10, 640), (x - 20, 640)], INK, extra=' opacity="0.8"')
     # the phone in its evidence bag, and the printed lock-screen photo
@@ -893,5 +893,30 @@ def c4_evidence_table():
     return out
 
 
+def c4_murata_office_day():
+    """Murata's office the morning after: the same room, the harbour city in daylight behind the window."""
+    out = rect(0, 0, BW, BH, "#39435E")
+    out += rect(80, 100, 360, 300, "#BFD8E8") + group(skyline(400, "#8FA9C2", 47, PAPER, hmin=60, hmax=200, width=380),
+                                                     "translate(70,0)")
+    out += rect(0, 60, 80, 400, "#39435E") + rect(440, 60, 140, 400, "#39435E")
+    out += rect(80, 100, 360, 300, "none", 4, CHARCOAL, 10) + line(260, 100, 260, 400, CHARCOAL, 8) + line(
+        80, 250, 440, 250, CHARCOAL, 8) + rect(64, 396, 392, 16, CHARCOAL, 3, INK, 3)
+    out += floor(520, "#5A4A5A", INK, 10)
+    out += shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
+    out += rect(860, 30, 380, 30, DARKBROWN, 4, INK) + circle(1050, 44, 8, STEEL, INK, 2)
+    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK) + rect(720, 420, 100,
+                                                                                                          170,
+                                                                                                          "#4A3024", 4,
+                                                                                                          INK)
+    out += rect(690, 338, 20, 36, CHARCOAL, 2, INK, 3) + rect(666, 370, 68, 10, CHARCOAL, 3, INK, 3)
+    out += rect(640, 250, 120, 90, CHARCOAL, 6, INK) + rect(650, 260, 100, 70, SLATE, 4)
+    out += rect(540, 330, 140, 50, PAPER, 4, INK, 3) + rect(470, 340, 50, 40, TEAL, 4, INK, 3)
+    out += poly([(130, 560), (390, 560), (430, 680), (90, 680)], WINE, extra=' opacity="0.5"')
+    out += glow(640, 40, 380, CREAM, 0.2)
+    out += glow(260, 250, 300, CREAM, 0.25)
+    return out
+
+
+BACKGROUNDS.update({"UI/BG/C4_MurataOfficeDay": c4_murata_office_day})
 BACKGROUNDS.update({"UI/BG/C4_NoodleShop": c4_noodle_shop, "UI/BG/C4_SanadaFlat": c4_sanada_flat,
                     "UI/BG/C4_EvidenceTable": c4_evidence_table})
