@@ -187,10 +187,10 @@ on("investigate", function(key)
   hotspots.alone(function() look(key) end)
 end)
 
--- the map's return button: not before all six are seen
+-- the map's return button: not before all six are seen (its message cannot wait, so the main line answers it)
+local backAsked = false
 on("Back", function()
-  if not playing or hotspots.busy() or here ~= nil then return end
-  hotspots.alone(function() line("Hoshi", 9404006, { face = "think", fade = true }) end)
+  if playing and not hotspots.busy() and here == nil then backAsked = true end
 end)
 
 -- the move button leaves a place for the map
@@ -229,7 +229,15 @@ say("Hoshi", 9404005, { face = "think", fade = true })
 api.GameModeSet("Investigation")
 playing = true
 api.Investigatable(true)
-waitUntil(function() return allDone() and not hotspots.busy() end)
+while not (allDone() and not hotspots.busy()) do
+  waitUntil(function() return (allDone() and not hotspots.busy()) or backAsked end)
+  if backAsked then
+    backAsked = false
+    if not hotspots.busy() then
+      hotspots.alone(function() line("Hoshi", 9404006, { face = "think", fade = true }) end)
+    end
+  end
+end
 playing = false
 api.Investigatable(false)
 api.GameModeSet("Dialog")

@@ -86,4 +86,44 @@ public class S404WalkthroughTests
         Assert.Equal(1u, walk.Field("Clud", "MenEvidence", 1));
         Assert.Equal("S404", walk.Scenario);
     }
+
+    [Fact]
+    public void The_move_button_leaves_a_place_half_searched_for_the_map_and_the_map_return_button_keeps_Rin_in_the_tower()
+    {
+        using var walk = StoryWalk.Launch("S404");
+        var (room, spots, _) = Places[4];
+        walk.Until(() => Clickable(walk, room), what: "the map");
+        walk.Input.Click(walk.World.FindFirst<BuildingBehavior>()!.returnButton!.GameObject);   // not before all six
+        walk.Until(() => walk.Lines.Contains(TranslatorManager.Active.Translate(9404006)) && walk.Free, what: "Rin staying");
+        walk.Until(() => Clickable(walk, room), what: "the map again");
+        ClickMarker(walk, room);
+        walk.Until(() => Clickable(walk, spots[0]), what: "the drawer");
+        walk.Look.Click(spots[0]);
+        walk.Until(() => Clickable(walk, spots[1]), what: "the clippings");
+        walk.Input.Click(walk.World.FindFirst<Casebook.Game.UI.CommonMenuBehavior>()!.moveButton!.GameObject);
+        walk.Until(() => Clickable(walk, room), what: "the map after the move button");
+        Assert.DoesNotContain(walk.World.FindAll<PointerReactorBehavior>(), s => s.GameObject.Name == spots[1] && s.GameObject.ActiveInHierarchy);
+        Assert.Equal(0u, walk.Field("Scene", room, 0));   // not done: one hot spot is left
+        Assert.Equal(1u, walk.Field("Clud", "FakeCensusRegister", 1));
+        ClickMarker(walk, room);   // back in: the drawer stays seen, the clippings finish the flat
+        walk.Until(() => Clickable(walk, spots[1]), what: "the clippings again");
+        Assert.False(walk.Look.Spot(spots[0]).CanStillBeInvestigated);
+        walk.Look.Click(spots[1]);
+        walk.Until(() => walk.Field("Scene", room, 0) == 1 && walk.Free, what: "the flat done");
+        Assert.Equal("S404", walk.Scenario);
+    }
+
+    [Fact]
+    public void The_first_half_of_chapter_4_plays_on_one_game_from_the_noodle_shop_to_S405()
+    {
+        using var walk = StoryWalk.Launch("S401");
+        S401WalkthroughTests.Play(walk);
+        S402WalkthroughTests.Play(walk);
+        S403WalkthroughTests.Play(walk);
+        Play(walk);
+        // what each scenario found is still there at the end, the casebook set up anew by each
+        Assert.All(new[] { "MurataDeadTime", "EikoAlibi", "MenAlibi", "OriharaAlibi", "FreeGate", "ReadSMS" },
+            k => Assert.Equal(1u, walk.Field("Clud", k, 1)));
+        Assert.Equal(0u, walk.Field("Clud", "OdaEvidence", 1));   // the second half's to find
+    }
 }
