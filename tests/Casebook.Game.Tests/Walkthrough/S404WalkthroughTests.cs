@@ -126,4 +126,16 @@ public class S404WalkthroughTests
             k => Assert.Equal(1u, walk.Field("Clud", k, 1)));
         Assert.Equal(0u, walk.Field("Clud", "OdaEvidence", 1));   // the second half's to find
     }
+
+    [Fact]
+    public void A_click_reported_for_a_hot_spot_the_script_does_not_know_is_a_clear_error_and_the_search_goes_on()
+    {
+        using var log = Engine.Diagnostics.Log.Capture();
+        using var walk = StoryWalk.Launch("S404");
+        walk.Until(() => Clickable(walk, Places[0].Room), what: "the map");
+        walk.Controller.SendLuaMessage(null, true, PointerReactorBehavior.Message, "Nowhere");
+        walk.Rig.Step(2);
+        Assert.Contains(log.Texts, t => t.Contains("no look at the hot spot 'Nowhere'"));
+        Play(walk);
+    }
 }
