@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Rebuilds content/Fonts/: one Noto Sans CJK face per language (SC, TC, JP; Regular and Bold), cut down to the
-# national character sets the game's texts use, plus Latin, punctuation, kana and full-width forms; and Noto Sans
+# national character sets the game's texts use (Big5 with Hong Kong's supplement for TC), plus Latin, punctuation, kana and full-width forms; and Noto Sans
 # (Regular and Bold) cut down to Latin and general punctuation, for English, whose quotes, apostrophes and
 # ellipsis are proportional there (the CJK faces draw some of them one em wide). A rerun gives the same bytes.
 # Needs Debian's fonts-noto-cjk, fonts-noto-core and python3-fonttools (installed when missing). Run from anywhere.
@@ -53,7 +53,11 @@ big5 = double_byte("big5", range(0xA1, 0xFA), list(range(0x40, 0x7F)) + list(ran
 # Two-byte EUC-JP is exactly JIS X 0208 (the three-byte form would add JIS X 0212).
 jisx0208 = double_byte("euc_jp", range(0xA1, 0xFF), range(0xA1, 0xFF))
 
-faces = {"sc": gb2312, "tc": big5, "jp": jisx0208}
+# Hong Kong's supplement to Big5 (HKSCS): the characters of written Cantonese (咗, 喺, 嘅, 啲), which Tsuguo and
+# Eiko speak; the Traditional face carries them, and the Simplified texts reach them through the fallback order.
+hkscs = double_byte("big5hkscs", range(0x87, 0xFF), list(range(0x40, 0x7F)) + list(range(0xA1, 0xFF))) - big5
+
+faces = {"sc": gb2312, "tc": big5 | hkscs, "jp": jisx0208}
 
 def options():
     o = subset.Options()

@@ -863,3 +863,105 @@ def make():
 
 if __name__ == "__main__":
     print(len(make()))
+
+
+# --- Chapter 4, first half: the noodle shop in the morning, Sanada's flat, the police evidence table
+
+def c4_noodle_shop():
+    out = rect(0, 0, BW, BH, "#C98F62")
+    out += rect(0, 0, BW, 60, DARKBROWN)
+    # the shop front: the street in morning light through the open shutter
+    out += rect(60, 90, 520, 300, "#BFD8E8", 4, INK) + skyline(390, "#8FA9C2", 41, PAPER, hmin=90, hmax=220, width=580)
+    out += rect(0, 60, 60, 380, "#C98F62") + rect(580, 60, 100, 380, "#C98F62")
+    out += rect(60, 90, 520, 300, "none", 4, INK) + rect(50, 70, 540, 30, STEEL, 4, INK)
+    for x in range(60, 581, 26):
+        out += line(x, 72, x, 98, SLATE, 2)
+    for x, c in ((140, RED), (320, RED), (500, AMBER)):
+        out += line(x, 100, x, 128, INK, 3) + lantern(x, 150, 24, c, False)
+    # menu boards on the back wall
+    for i, c in enumerate((RED, CREAM, AMBER)):
+        out += rect(680 + i * 170, 100, 150, 200, c, 6, INK) + rect(700 + i * 170, 130, 110, 12, INK, 3,
+                                                                   extra=' opacity="0.35"')
+    # the counter with bowls and steam
+    out += rect(0, 430, BW, 60, "#8B5E3C", 4, INK) + rect(0, 490, BW, 230, "#6A4A34", 0, INK)
+    for x in (260, 520, 900):
+        out += ellipse(x, 430, 56, 14, PAPER, INK, 3) + path(f"M {x - 56},430 Q {x},500 {x + 56},430", PAPER, INK, 3)
+        out += path(f"M {x - 16},412 Q {x - 30},380 {x - 12},350 M {x + 12},410 Q {x + 28},376 {x + 10},344",
+                    stroke=WHITE, sw=4, extra=' opacity="0.7"')
+    out += rect(1040, 360, 170, 70, STEEL, 8, INK) + rect(1060, 330, 130, 40, PALE, 8, INK, 3)
+    for x in range(40, BW, 120):
+        out += rect(x, 520, 70, 12, DARKBROWN, 3)
+    return out
+
+
+def c4_sanada_flat():
+    out = rect(0, 0, BW, BH, "#A9B7A4")
+    out += floor(540, "#8A7A62", INK, 8)
+    out += window(80, 90, 300, 260, "#BFD8E8", BROWN, False)
+    # the wall of clippings, pinned
+    out += rect(700, 70, 500, 330, "#C9A878", 6, INK)
+    rnd = random.Random(4041)
+    for i in range(14):
+        x, y = 720 + (i % 5) * 94 + rnd.randint(-8, 8), 90 + (i // 5) * 100 + rnd.randint(-6, 6)
+        out += rect(x, y, 74, 80, PAPER, 2, INK, 2) + rect(x + 8, y + 12, 58, 8, SLATE, 2) + rect(x + 8, y + 28, 40, 6,
+                                                                                                 STEEL, 2)
+        out += circle(x + 37, y + 4, 5, RED, INK, 2)
+    out += path("M 760,140 L 900,260 L 1050,150 L 1140,300", stroke=RED, sw=3)
+    # the desk: typewriter, papers, the drawer
+    out += rect(360, 400, 480, 36, BROWN, 4, INK) + rect(380, 436, 200, 160, "#6A4A34", 4, INK)
+    out += rect(396, 452, 168, 56, shade("#6A4A34"), 4, INK, 2) + rect(456, 474, 48, 10, AMBER, 3, INK, 2)
+    out += rect(396, 520, 168, 56, shade("#6A4A34"), 4, INK, 2) + rect(800, 436, 24, 160, "#6A4A34", 2, INK)
+    out += rect(500, 340, 150, 60, CHARCOAL, 8, INK) + rect(520, 300, 110, 50, PAPER, 3, INK, 3)
+    out += rect(680, 370, 110, 30, PAPER, 2, INK, 2) + rect(690, 362, 100, 30, CREAM, 2, INK, 2)
+    out += rect(1000, 440, 200, 120, WINE, 12, INK) + rect(1020, 410, 160, 50, shade(WINE), 10, INK, 3)
+    return out
+
+
+def c4_evidence_table():
+    out = rect(0, 0, BW, BH, "#5E6E7E")
+    out += rect(100, 120, 1080, 520, "#D7DEE8", 10, INK)
+    out += rect(100, 120, 1080, 40, YELLOW, 6, INK) + rect(100, 600, 1080, 40, YELLOW, 6, INK)
+    for x in range(140, 1160, 80):
+        out += poly([(x, 120), (x + 30, 120), (x + 10, 160), (x - 20, 160)], INK, extra=' opacity="0.8"')
+        out += poly([(x, 600), (x + 30, 600), (x + 10, 640), (x - 20, 640)], INK, extra=' opacity="0.8"')
+    # the phone in its evidence bag, and the printed lock-screen photo
+    out += rect(470, 210, 260, 360, "#EAF1F6", 14, INK, 3, ' opacity="0.9"') + rect(470, 210, 260, 40, RED, 10, INK, 3)
+    out += rect(520, 270, 160, 280, CHARCOAL, 18, INK) + rect(532, 290, 136, 240, "#3A6A8A", 8)
+    out += path("M 540,300 L 600,380 L 580,440 L 660,520", stroke=WHITE, sw=3, extra=' opacity="0.8"')
+    out += rect(548, 330, 104, 26, WHITE, 6, extra=' opacity="0.8"')
+    out += rect(820, 260, 260, 190, PAPER, 4, INK) + rect(836, 276, 228, 158, "#C9B28A", 2, INK, 2)
+    for i in range(4):
+        out += rect(850 + i * 54, 320 - i * 8, 44, 110 + i * 8, ["#8A6A4A", "#9A7A5A", "#7A5A3A", "#A08060"][i], 2,
+                    INK, 2)
+    out += rect(180, 250, 220, 150, PAPER, 4, INK) + rect(200, 280, 150, 10, SLATE, 2) + rect(200, 310, 170, 10, SLATE, 2)
+    out += rect(200, 480, 180, 60, "#8CA0B8", 6, INK) + circle(230, 510, 14, RED, INK, 3)
+    return out
+
+
+def c4_murata_office_day():
+    """Murata's office the morning after: the same room, the harbour city in daylight behind the window."""
+    out = rect(0, 0, BW, BH, "#39435E")
+    out += rect(80, 100, 360, 300, "#BFD8E8") + group(skyline(400, "#8FA9C2", 47, PAPER, hmin=60, hmax=200, width=380),
+                                                     "translate(70,0)")
+    out += rect(0, 60, 80, 400, "#39435E") + rect(440, 60, 140, 400, "#39435E")
+    out += rect(80, 100, 360, 300, "none", 4, CHARCOAL, 10) + line(260, 100, 260, 400, CHARCOAL, 8) + line(
+        80, 250, 440, 250, CHARCOAL, 8) + rect(64, 396, 392, 16, CHARCOAL, 3, INK, 3)
+    out += floor(520, "#5A4A5A", INK, 10)
+    out += shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
+    out += rect(860, 30, 380, 30, DARKBROWN, 4, INK) + circle(1050, 44, 8, STEEL, INK, 2)
+    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK) + rect(720, 420, 100,
+                                                                                                          170,
+                                                                                                          "#4A3024", 4,
+                                                                                                          INK)
+    out += rect(690, 338, 20, 36, CHARCOAL, 2, INK, 3) + rect(666, 370, 68, 10, CHARCOAL, 3, INK, 3)
+    out += rect(640, 250, 120, 90, CHARCOAL, 6, INK) + rect(650, 260, 100, 70, SLATE, 4)
+    out += rect(540, 330, 140, 50, PAPER, 4, INK, 3) + rect(470, 340, 50, 40, TEAL, 4, INK, 3)
+    out += poly([(130, 560), (390, 560), (430, 680), (90, 680)], WINE, extra=' opacity="0.5"')
+    out += glow(640, 40, 380, CREAM, 0.2)
+    out += glow(260, 250, 300, CREAM, 0.25)
+    return out
+
+
+BACKGROUNDS.update({"UI/BG/C4_MurataOfficeDay": c4_murata_office_day})
+BACKGROUNDS.update({"UI/BG/C4_NoodleShop": c4_noodle_shop, "UI/BG/C4_SanadaFlat": c4_sanada_flat,
+                    "UI/BG/C4_EvidenceTable": c4_evidence_table})

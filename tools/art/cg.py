@@ -180,8 +180,8 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
        "AllCharacters": cg_all, "Photo_CG_Arai": cg_photo_arai, "SMS_ChanCG": cg_sms_chan}
 
 
-# Gallery pictures that also come as phone picture messages (UI/Phone/SMS/SMS_<name>, zoomed as they are).
-PHONE_PICTURES = {"UI/Phone/SMS/SMS_JanCG": cg_sms_jan}
+# Gallery pictures that also arrive on the phone as the picture of a message (UI/Phone/SMS/<name>, zoomed as they are).
+PHONE_PICTURES = {"UI/Phone/SMS/SMS_JanCG": cg_sms_jan, "UI/Phone/SMS/SMS_KimCG": CGS["SMS_KimCG"]}
 
 
 def make():

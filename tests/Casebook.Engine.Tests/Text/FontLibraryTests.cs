@@ -30,6 +30,7 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
     [InlineData("EN", "é")]
     [InlineData("ZHCN", "！")]
     [InlineData("JP", "…")]
+    [InlineData("ZHTW", "喺")] // written Cantonese, from Hong Kong's supplement to Big5
     public void EachLanguageFaceHasItsCommonCharacters(string font, string text)
     {
         var own = fonts.GetFace(font);
@@ -43,7 +44,8 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
     [Theory]
     [InlineData("ZHTW", "们", "NotoSansCJKsc-Regular")] // simplified only
     [InlineData("ZHCN", "們", "NotoSansCJKtc-Regular")] // traditional only
-    [InlineData("ZHCN", "込", "NotoSansCJKjp-Regular")] // a Japanese-made character
+    [InlineData("ZHCN", "峠", "NotoSansCJKjp-Regular")] // a Japanese-made character (込 is in Hong Kong's set, so the TC face has it)
+    [InlineData("ZHCN", "咗", "NotoSansCJKtc-Regular")] // written Cantonese: only the Traditional face has it
     [InlineData("EN", "们", "NotoSansCJKsc-Regular")] // not in English's own fallback (jp): the common order
     [InlineData("EN", "あ", "NotoSansCJKjp-Regular")] // sc has kana too, but English falls back on jp first
     [InlineData("EN", "込", "NotoSansCJKjp-Regular")]
@@ -57,6 +59,28 @@ public sealed class FontLibraryTests : IClassFixture<FontLibraryTests.Shipped>
         Assert.Equal(face, r.Face.Name);
         Assert.NotEqual(0, r.Glyph);
         Assert.Empty(cap.Lines);
+    }
+
+    /// <summary>Every character of the pack's text tables, in the font of the table's language, is drawn from some
+    /// face (no missing-glyph box), so a line written with a character the faces were cut without shows.</summary>
+    [Theory]
+    [InlineData("ZHCN")]
+    [InlineData("ZHTW")]
+    [InlineData("JP")]
+    [InlineData("EN")]
+    public void EveryCharacterOfThePacksTextsHasAGlyph(string language)
+    {
+        var folder = Path.Combine(Path.GetDirectoryName(ContentFonts.Folder)!, "StreamingAssets", "translation");
+        var text = string.Concat(new[] { "", "_Phrase" }.Select(s => File.ReadAllText(Path.Combine(folder, language + s + ".csv"))));
+        var missing = new SortedSet<string>();
+        for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+        {
+            var cp = char.ConvertToUtf32(text, i);
+            if (cp < 0x20) continue;
+            var r = fonts.Resolve(language, cp, bold: false);
+            if (r is null || r.Value.Glyph == 0) missing.Add(char.ConvertFromUtf32(cp));
+        }
+        Assert.Empty(missing);
     }
 
     [Fact]

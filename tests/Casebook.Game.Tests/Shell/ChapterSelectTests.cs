@@ -133,7 +133,13 @@ public class ChapterSelectTests
     [Fact]
     public void An_open_chapter_starts_at_its_opening_scene_which_says_when_the_chapter_is_not_written_yet()
     {
-        using var rig = new TitleRig();
+        // chapter 4's card as it stands in a pack whose chapter 4 is not written: its first scenario is not there
+        using var rig = new TitleRig(game =>
+        {
+            var card = File.ReadAllText(Path.Combine(Core.GameRig.ContentFolder(), "Scenes", "C4OP.json")).Replace("\"S401\"", "\"S499\"");
+            Directory.CreateDirectory(Path.Combine(game.Overlay, "Scenes"));
+            File.WriteAllText(Path.Combine(game.Overlay, "Scenes", "C4OP.json"), card);
+        });
         rig.Controller.GData!.UnlockChapter(4);
         rig.OpenChapterSelect();
         rig.Input.Click(Chapter(rig, 4).GameObject);
