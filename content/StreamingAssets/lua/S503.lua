@@ -1,5 +1,6 @@
--- S503: the ending. A month later on Lantern Street everyone is up on the roofs (the gallery's "AllCharacters" and
--- "ending"); chapter 5 is cleared and the game goes back to the title, which now shows the game as cleared.
+-- S503: the ending. A month later on Lantern Street everyone is up on the roofs (the gallery's "ending"), then the
+-- whole street under the lanterns ("AllCharacters"); chapter 5 is cleared and the game goes back to the title,
+-- which now shows the game as cleared.
 
 local story = require("story")
 local say, show, hide = story.say, story.show, story.hide
@@ -40,14 +41,14 @@ say("Ryu", 9503005, { face = "normal", voice = true })
 show("Hoshi", "normal_body")
 say("Hoshi", 9503006, { face = "normal", fade = true })
 
-picture("AllCharacters")
+picture("ending")
 say(nil, 9503007)
 say("Ryu", 9503008, { face = "smile" })
 say("Hoshi", 9503009, { face = "smile", voice = true })
 say("Tsuguo", 9503010, { face = "smile", voice = true })
 say("Hoshi", 9503011, { face = "surprised", voice = true, fade = true })
 
-picture("ending")
+picture("AllCharacters")
 say(nil, 9503012, { fade = true })
 waitFrames(120)
 

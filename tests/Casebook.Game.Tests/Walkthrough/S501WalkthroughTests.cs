@@ -3,6 +3,8 @@ using Casebook.Game.Investigation;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
+#pragma warning disable xUnit1013 // Play is a step of the chapters' walks from the title, not a test of its own
+
 /// <summary>Chapter 5's opening played by the walk's hands: the night of the fire and its picture, Migi's messages,
 /// the choice, then floor seven searched hot spot by hot spot (the mirror and the trolley in close-up), to the
 /// hand-over to the final confrontation.</summary>

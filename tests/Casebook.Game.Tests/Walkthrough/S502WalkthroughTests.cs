@@ -6,6 +6,8 @@ using Casebook.Game.Tests.Core;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
+#pragma warning disable xUnit1013 // Play is a step of the chapters' walks from the title, not a test of its own
+
 /// <summary>The final confrontation played by the walk's hands: the floor's four clues break the cleaner's statements
 /// one after another, the trolley gives up the black bag, the bag breaks the last, the mask falls (the Boss in the
 /// right half) and the half shatters; wrong evidence costs ground, and three misses lose to the game-over panel.</summary>

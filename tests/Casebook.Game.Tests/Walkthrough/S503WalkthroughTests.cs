@@ -3,6 +3,8 @@ using Casebook.Game.Shell;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
+#pragma warning disable xUnit1013 // Play is a step of the chapters' walks from the title, not a test of its own
+
 /// <summary>The ending played by the walk's hands: Lantern Street, everyone on the roofs and the last picture, then
 /// chapter 5 cleared in the global save and the title showing the game as cleared.</summary>
 public class S503WalkthroughTests
