@@ -20,7 +20,7 @@ public class S502WalkthroughTests
 
     /// <summary>A rig whose input draws the frames: a half of the confrontation is photographed before it shatters,
     /// which a rig that does not draw cannot do (StoryWalk.Launch's rig does not).</summary>
-    private static GameRig DrawnRig()
+    internal static GameRig DrawnRig()
     {
         var rig = new GameRig();
         Directory.CreateDirectory(rig.Data + "/Saves");
@@ -28,11 +28,11 @@ public class S502WalkthroughTests
         return rig;
     }
 
-    /// <summary>A fresh English game started in S502 on the rig, as StoryWalk.Launch starts one.</summary>
-    private static StoryWalk Launch(GameRig rig)
+    /// <summary>A fresh English game started in the scenario (S502 unless told) on the rig, as StoryWalk.Launch starts one.</summary>
+    internal static StoryWalk Launch(GameRig rig, string scenario = "S502")
     {
         var walk = new StoryWalk(rig, rig.AttachInput(draw: true));
-        StartupBehavior.Launch(rig.World, "S502");
+        StartupBehavior.Launch(rig.World, scenario);
         return walk;
     }
 

@@ -39,4 +39,18 @@ public class S503WalkthroughTests
         // the other pictures are the other chapters' to unlock: the ending unlocked only its own
         Assert.Equal(2, global.CGDatas.Count(c => c.State != CGState.Locked));
     }
+
+    [Fact]
+    public void Chapter_five_plays_from_its_first_line_to_the_cleared_title()
+    {
+        using var rig = S502WalkthroughTests.DrawnRig();
+        using var walk = S502WalkthroughTests.Launch(rig, "S501");
+        S501WalkthroughTests.Play(walk);
+        S502WalkthroughTests.Play(walk);
+        walk.Until(() => walk.Scenario == "S503" && walk.DialogKey == "9503001", 3000);
+        // the casebook of the chapter as S502 left it, with the bag found
+        Assert.Equal(1u, walk.Field("Clud", "BlackBag", 1));
+        Play(walk);
+        Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == "lan").State);
+    }
 }
