@@ -165,4 +165,16 @@ public class ChapterSelectTests
         Assert.True(rig.Controller.IsChangingScene);
         Assert.Empty(rig.Questions());
     }
+
+    [Fact]
+    public void A_chapter_whose_opening_is_not_in_the_pack_says_it_is_not_available_yet()
+    {
+        using var rig = new TitleRig();
+        var select = rig.OpenChapterSelect();
+        select.LoadChapter("6");
+        rig.Step(2);
+        Assert.False(rig.Controller.IsChangingScene);
+        rig.Seconds(0.3f);
+        Assert.Equal(TitleRig.Text(9900720), Assert.Single(rig.Questions()).contentText!.Text);
+    }
 }
