@@ -7,7 +7,8 @@ backgrounds (scenes, escape-room walls, building maps, title and loading backdro
 escape-room items), ui (frames, buttons, icons, cursors, phone, title pieces, confrontation masks, shatter maps),
 cg (the sixteen gallery pictures), escape (the escape rooms' changing objects), devices (the escape test scene's walls
 and device parts), tokens (the egg draw's plain egg, nest and glow, the local ad's poster, the share card), rooms
-(chapter 3's rooms: the north carpet, the hatch). Pictures are rasterised by the asset store at load; PNGs are not
+(chapter 3's rooms: the north carpet, the hatch),
+chapter5 (floor seven's trolley and close-ups, the title's marks of a cleared game). Pictures are rasterised by the asset store at load; PNGs are not
 made here.
 tools/art/pictures.txt lists what the last run made; a picture that a run no longer makes is removed, and no
 other file under content/Resources/ is touched (other folders there are written by hand or by other tools).
@@ -19,12 +20,13 @@ sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "art
 import common  # noqa: E402
 import characters, backgrounds, objects, ui, cg, escape, devices, rooms  # noqa: E402,E401
 import tokens  # noqa: E402
+import chapter5  # noqa: E402
 
 MANIFEST = os.path.join(os.path.dirname(os.path.abspath(__file__)), "art", "pictures.txt")
 
 if __name__ == "__main__":
     made = []
-    for module in (characters, backgrounds, objects, ui, cg, escape, devices, tokens, rooms):
+    for module in (characters, backgrounds, objects, ui, cg, escape, devices, tokens, rooms, chapter5):
         part = module.make()
         made += part
         print(f"{module.__name__}: {len(part)} pictures")

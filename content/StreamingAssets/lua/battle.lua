@@ -28,8 +28,8 @@ function battle.begin(left, right, leftBG, rightBG)
   api.BattleBGSet(rightBG or "", false)
   local l = api.BattleCharacterAdd(left, true)
   local r = api.BattleCharacterAdd(right, false)
-  sides[left] = { character = l, dialog = skey.SayDialogLeft }
-  sides[right] = { character = r, dialog = skey.SayDialogRight }
+  sides[left] = { character = l, dialog = skey.SayDialogLeft, left = true }
+  sides[right] = { character = r, dialog = skey.SayDialogRight, left = false }
   if l ~= nil then
     l:SetPortrait("normal_body")
   end
@@ -48,7 +48,8 @@ function battle.portrait(key, code)
 end
 
 -- One line in the box of the speaker's half (the narration speaks in the right one), which fades out after it
--- unless fade is false. Options: voice, fade.
+-- unless fade is false. Options: voice (true: the speaker's clip "<key>/v<id>"; a voice key: that key's clip),
+-- fade, pre (writer tags before the text).
 function battle.line(key, id, o)
   o = o or {}
   local side = key and sides[key] or nil
@@ -58,9 +59,24 @@ function battle.line(key, id, o)
   api.BacklogAppend(key or "", id)
   local voice = ""
   if o.voice and key then
-    voice = key .. "/v" .. id
+    voice = (type(o.voice) == "string" and o.voice or key) .. "/v" .. id
   end
-  wait(dialog:DoSay(api.Translate(id), true, true, o.fade ~= false, true, false, voice, nil))
+  wait(dialog:DoSay((o.pre or "") .. api.Translate(id), true, true, o.fade ~= false, true, false, voice, nil))
+end
+
+-- The battler of key's half replaced by another key's (a disguise falls), in its portrait: the new key speaks in
+-- that half from then on.
+function battle.replace(key, newKey, portrait)
+  local side = sides[key]
+  if side == nil then
+    return
+  end
+  local character = api.BattleCharacterAdd(newKey, side.left)
+  sides[newKey] = { character = character, dialog = side.dialog, left = side.left }
+  if character ~= nil then
+    character:SetPortrait(portrait or "normal_body")
+    character:SetFlip(not side.left, 0)
+  end
 end
 
 -- The first line of a confrontation, the place where a saved game resumes (write it at the top level after

@@ -41,7 +41,7 @@ public sealed class GlobalDBTests
     [InlineData("Ryu", VoiceType.CN)]
     [InlineData("Tsuguo", VoiceType.CAN)]
     [InlineData("Eiko", VoiceType.CAN)]
-    [InlineData("HoshiS", VoiceType.None)]
+    [InlineData("HoshiS", VoiceType.CN)]
     [InlineData("ryu", VoiceType.None)]
     public void Voice_kinds(string key, VoiceType expected)
     {
@@ -52,7 +52,7 @@ public sealed class GlobalDBTests
     public void Table_sizes()
     {
         Db.Load(TableDump.IdTexts());
-        Assert.Equal(20, Db.VoiceTypeDB.Count);
+        Assert.Equal(23, Db.VoiceTypeDB.Count);
         Assert.Equal(23, Db.TeleCardDB.Count);
         Assert.Equal(33, Db.ScriptSceneDB.Count);
         Assert.Equal(137, Db.CludDB!.Count);

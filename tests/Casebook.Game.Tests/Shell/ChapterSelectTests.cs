@@ -157,26 +157,30 @@ public class ChapterSelectTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_fifth_chapter_plays_S501_in_the_dialog_scene_when_the_pack_has_it(bool written)
+    public void The_fifth_chapter_plays_S501_in_the_dialog_scene_the_pack_s_own_or_an_overlay_s(bool overlaid)
     {
         using var rig = new TitleRig(game =>
         {
-            if (written) game.Script("S501", "::Start::\nwaitFrames(1)\n");
+            if (overlaid) game.Script("S501", "::Start::\nwaitFrames(1)\n");
         });
         rig.Controller.GData!.UnlockChapter(5);
         rig.OpenChapterSelect();
         rig.Input.Click(Chapter(rig, 5).GameObject);
         rig.Step(2);
-        if (written)
-        {
-            Assert.Equal(("Dialog", "S501"), (rig.Controller.PData!.CurrentSceneName, rig.Controller.PData.CurrentSenarioKey));
-            Assert.True(rig.Controller.IsChangingScene);
-        }
-        else
-        {
-            Assert.False(rig.Controller.IsChangingScene);
-            rig.Seconds(0.3f);
-            Assert.Equal(TitleRig.Text(9900720), Assert.Single(rig.Questions()).contentText!.Text);
-        }
+        Assert.Equal(("Dialog", "S501"), (rig.Controller.PData!.CurrentSceneName, rig.Controller.PData.CurrentSenarioKey));
+        Assert.True(rig.Controller.IsChangingScene);
+        Assert.Empty(rig.Questions());
+    }
+
+    [Fact]
+    public void A_chapter_whose_opening_is_not_in_the_pack_says_it_is_not_available_yet()
+    {
+        using var rig = new TitleRig();
+        var select = rig.OpenChapterSelect();
+        select.LoadChapter("6");
+        rig.Step(2);
+        Assert.False(rig.Controller.IsChangingScene);
+        rig.Seconds(0.3f);
+        Assert.Equal(TitleRig.Text(9900720), Assert.Single(rig.Questions()).contentText!.Text);
     }
 }
