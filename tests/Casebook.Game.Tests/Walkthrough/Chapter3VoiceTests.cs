@@ -7,7 +7,7 @@ using Casebook.Game.Tests.Escape;
 namespace Casebook.Game.Tests.Walkthrough;
 
 /// <summary>The voiced openings of chapter 3's rooms: each voiced line plays its own clip as the rooms are played by
-/// pointer, and no clip is missing.</summary>
+/// pointer (the chapter's story between them played by the story walk), and no clip is missing.</summary>
 public class Chapter3VoiceTests
 {
     [Fact]
@@ -39,6 +39,12 @@ public class Chapter3VoiceTests
         S301WalkthroughTests.Play(rig, walk, input);
         Hear("S302", "9302003");
         S302WalkthroughTests.Play(rig, walk, input);
+        // out of the rooms and back: the office, the guard, the corridor, the secretary, up to the blackout's scene
+        using (var story = new StoryWalk(rig, input))
+        {
+            foreach (var key in new[] { "S303", "S304", "S305", "S306" }) StoryPlays.ByScenario[key](story);
+            story.Until(() => c.PData?.CurrentSenarioKey == "S307" && rig.World.Scenes.ActiveScene.Name == "Escape1_black" && !c.IsChangingScene);
+        }
         Hear("S307", "9307005");
         S307WalkthroughTests.Play(rig, walk, input);
 

@@ -18,24 +18,6 @@ public class S502WalkthroughTests
     private static bool Shown(StoryWalk walk, string battler) =>
         walk.World.FindAll<AnimationCharacter>().Any(c => c.GameObject.Name == battler && c.GameObject.ActiveInHierarchy);
 
-    /// <summary>A rig whose input draws the frames: a half of the confrontation is photographed before it shatters,
-    /// which a rig that does not draw cannot do (StoryWalk.Launch's rig does not).</summary>
-    internal static GameRig DrawnRig()
-    {
-        var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
-        return rig;
-    }
-
-    /// <summary>A fresh English game started in the scenario (S502 unless told) on the rig, as StoryWalk.Launch starts one.</summary>
-    internal static StoryWalk Launch(GameRig rig, string scenario = "S502")
-    {
-        var walk = new StoryWalk(rig, rig.AttachInput(draw: true));
-        StartupBehavior.Launch(rig.World, scenario);
-        return walk;
-    }
-
     /// <summary>From the first line of S502 to the start of S503 in its scene.</summary>
     public static void Play(StoryWalk walk)
     {
@@ -67,8 +49,7 @@ public class S502WalkthroughTests
     [Fact]
     public void The_floor_s_clues_and_the_bag_unmask_the_cleaner_and_hand_over_to_the_ending()
     {
-        using var rig = DrawnRig();
-        using var walk = Launch(rig);
+        using var walk = StoryWalk.Launch("S502");
         Play(walk);
         Assert.Contains(Text(9502001), walk.Battle.Lines);
         Assert.Equal([1u, 1u, 1u, 1u, 1u], new[] { "WetFloor", "FootPrint", "Mirror", "Trolley", "BlackBag" }.Select(k => walk.Field("Clud", k, 1)));
@@ -77,8 +58,7 @@ public class S502WalkthroughTests
     [Fact]
     public void Wrong_evidence_costs_ground_and_three_misses_lose_and_Restart_plays_it_again()
     {
-        using var rig = DrawnRig();
-        using var walk = Launch(rig);
+        using var walk = StoryWalk.Launch("S502");
         var battle = walk.Battle;
         walk.Until(() => battle.PickOpen, 3000);
         var group = battle.Group!;

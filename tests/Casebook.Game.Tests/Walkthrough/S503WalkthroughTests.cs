@@ -43,8 +43,7 @@ public class S503WalkthroughTests
     [Fact]
     public void Chapter_five_plays_from_its_first_line_to_the_cleared_title()
     {
-        using var rig = S502WalkthroughTests.DrawnRig();
-        using var walk = S502WalkthroughTests.Launch(rig, "S501");
+        using var walk = StoryWalk.Launch("S501");
         S501WalkthroughTests.Play(walk);
         S502WalkthroughTests.Play(walk);
         walk.Until(() => walk.Scenario == "S503" && walk.DialogKey == "9503001", 3000);

@@ -19,6 +19,9 @@ public static class StoryPlays
         ["S201"] = S201WalkthroughTests.Play,
         ["S202"] = S202WalkthroughTests.Play,
         ["S203"] = S203WalkthroughTests.Play,
+        ["S207"] = S207WalkthroughTests.Play,
+        ["S208"] = S208WalkthroughTests.Play,
+        ["S209"] = S209WalkthroughTests.Play,
 
         ["S301"] = Chapter3Rooms.PlayStudy,
         ["S302"] = Chapter3Rooms.PlayWorkshop,
@@ -27,6 +30,15 @@ public static class StoryPlays
         ["S305"] = S305WalkthroughTests.Play,
         ["S306"] = S306WalkthroughTests.Play,
         ["S307"] = Chapter3Rooms.PlayStudyInTheDark,
+
+        ["S401"] = S401WalkthroughTests.Play,
+        ["S402"] = S402WalkthroughTests.Play,
+        ["S403"] = S403WalkthroughTests.Play,
+        ["S404"] = S404WalkthroughTests.Play,
+
+        ["S501"] = S501WalkthroughTests.Play,
+        ["S502"] = S502WalkthroughTests.Play,
+        ["S503"] = S503WalkthroughTests.Play,
     };
 
     /// <summary>The scenario's Play; a scenario without one fails the walk, saying where it is and what to add.</summary>
