@@ -96,6 +96,27 @@ on("investigate", function(key)
   end)
 end)
 
+-- the menu's talk and move buttons during the search: Noshima waves her off, and the booth is not done yet
+local searching = false
+
+on("onTalkClicked", function()
+  if not searching or hotspots.busy() then
+    return
+  end
+  hotspots.alone(function()
+    line("Noshima", 9204007, { face = "normal", fade = true })
+  end)
+end)
+
+on("onMoveClicked", function()
+  if not searching or hotspots.busy() then
+    return
+  end
+  hotspots.alone(function()
+    line("Hoshi", 9204008, { face = "think", fade = true })
+  end)
+end)
+
 -- the picture of the pawned twin goes into the gallery the moment it arrives
 on("SMSMsgRead", function(key, step)
   if key == "Chow" and step == CHOW_PICTURE then
@@ -133,8 +154,10 @@ say("Noshima", 9204007, { face = "normal", fade = true })
 skey.stage:HideAll()
 api.GameModeSet("Investigation")
 say("Hoshi", 9204008, { face = "think", fade = true })
+searching = true
 api.Investigatable(true)
 waitUntil(searchDone)
+searching = false
 api.Investigatable(false)
 api.GameModeSet("Dialog")
 

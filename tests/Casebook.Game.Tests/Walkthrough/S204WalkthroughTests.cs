@@ -109,7 +109,7 @@ public class S204WalkthroughTests
     }
 
     [Fact]
-    public void S204_started_directly_lists_what_row_F_and_the_ticket_desk_found_and_a_second_look_finds_nothing_new()
+    public void S204_started_directly_lists_what_row_F_and_the_ticket_desk_found_and_a_second_look_or_the_menu_finds_nothing_new()
     {
         using var walk = StoryWalk.Launch("S204");
         walk.Until(() => Searching(walk), what: "the search of the booth");
@@ -126,6 +126,16 @@ public class S204WalkthroughTests
         walk.Until(() => walk.Lines.Count > lines && AtRest(walk), what: "the second look at the bin");
         Assert.Equal(Text(9204016), walk.Lines[^1]);
         Assert.Equal(1u, walk.Field("Clud", "OneTicket", 1));
+
+        // the menu's talk and move buttons answer during the search, and it goes on
+        foreach (var (button, id) in new[] { ("TopGroup/Talk", 9204007), ("TopGroup/Move", 9204008) })
+        {
+            lines = walk.Lines.Count;
+            walk.Input.Click("UICanvas/CommonMenuRoot/" + button + "/Button");
+            walk.Until(() => walk.Lines.Count > lines && AtRest(walk), what: "the answer to " + button);
+            Assert.Equal(Text(id), walk.Lines[^1]);
+        }
         Assert.Equal("S204", walk.Scenario);
+        Assert.Equal(0u, walk.Field("Scene", "SideDoor", 0));
     }
 }
