@@ -2,6 +2,7 @@ using Casebook.Engine.Diagnostics;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
 using Casebook.Game.Investigation;
+using Casebook.Game.UI;
 
 namespace Casebook.Game.Tests.Walkthrough;
 
@@ -69,6 +70,8 @@ public class S204WalkthroughTests
         Assert.Contains(Text(9204015), walk.Lines);
 
         // the bar, the lab results, the pawnshop and the accusation
+        walk.Until(() => Watching(() => walk.DialogKey == "9204032"), what: "Fuji's accusation");
+        Assert.False(walk.World.FindFirst<CommonMenuBehavior>()!.phoneWarning!.ActiveSelf); // Mr. Chow's texts read: no badge
         walk.Until(() => Watching(() => walk.Scenario == "S205"), what: "the hand-over to S205");
         Assert.Equal("Battle", walk.Scene);
         Assert.Superset(new HashSet<string> { Text(9204018), Text(9204020), Text(9204021), Text(9204024), Text(9204025), Text(9204028),
@@ -94,6 +97,7 @@ public class S204WalkthroughTests
         // Mr. Chow's conversation played to its end, the picture in the gallery since it arrived
         Assert.False(walk.Controller.TData.SMSProcessInfoDict.TryGetValue("Chow", out var chow) && chow.CoroutingRuning);
         Assert.Contains("reply", walk.Phone.Done);
+        Assert.False(walk.Chapter.CheckUnreadMessage()); // his last text was read with the rest: no badge on the phone
         Assert.NotEqual(CGState.Locked, chowCG.State);
         if (lockedBefore) Assert.True(seen.PhoneUpAtUnlock);
     }
