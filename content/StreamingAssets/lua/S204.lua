@@ -104,7 +104,7 @@ on("onTalkClicked", function()
     return
   end
   hotspots.alone(function()
-    line("Noshima", 9204007, { face = "normal", fade = true })
+    line("Noshima", 9204035, { face = "angry", fade = true })
   end)
 end)
 
@@ -113,7 +113,7 @@ on("onMoveClicked", function()
     return
   end
   hotspots.alone(function()
-    line("Hoshi", 9204008, { face = "think", fade = true })
+    line("Hoshi", 9204036, { face = "think", fade = true })
   end)
 end)
 

@@ -132,7 +132,7 @@ public class S204WalkthroughTests
         Assert.Equal(1u, walk.Field("Clud", "OneTicket", 1));
 
         // the menu's talk and move buttons answer during the search, and it goes on
-        foreach (var (button, id) in new[] { ("TopGroup/Talk", 9204007), ("TopGroup/Move", 9204008) })
+        foreach (var (button, id) in new[] { ("TopGroup/Talk", 9204035), ("TopGroup/Move", 9204036) })
         {
             lines = walk.Lines.Count;
             walk.Input.Click("UICanvas/CommonMenuRoot/" + button + "/Button");
