@@ -73,7 +73,7 @@ else
   battle.portrait("Noshima", "sad_body")
   line("Noshima", 9206036, { voice = true })
   line("Noshima", 9206037, { voice = true })
-  line("Noshima", 9206038, { voice = true, fade = false })
+  line("Noshima", 9206038, { voice = true })
   wait(api.BattleWin())
   api.GameModeSet("Dialog")
   line("Hoshi", 9206040, nil)
