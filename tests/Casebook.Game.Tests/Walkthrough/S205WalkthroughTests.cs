@@ -75,4 +75,18 @@ public class S205WalkthroughTests
         Assert.Equal("S205", walk.Controller.PData!.CurrentSenarioKey);
         Assert.Equal(0.5f, walk.Group!.Balance);
     }
+
+    [Fact]
+    public void On_a_game_that_does_not_draw_a_lost_confrontation_still_opens_the_game_over_panel_and_a_won_one_goes_on()
+    {
+        using var walk = StoryWalk.Launch("S205");
+        var battle = walk.Battle;
+        foreach (var (statement, clue) in new[] { (0, "LeftDrink#2"), (2, "EarRing"), (1, "OneTicket") }) Assert.Null(battle.Present(statement, clue));
+        walk.Until(() => walk.World.FindFirst<GameOverBehavior>() is { IsOpen: true }, 600, "the game-over panel");
+        var group = battle.Group;
+        walk.Input.Click(walk.World.FindFirst<GameOverBehavior>()!.Restart!.GameObject);
+        walk.Until(() => battle.Group is { } again && again != group && battle.PickOpen, what: "the confrontation again");
+        Play(walk);
+        Assert.DoesNotContain(battle.Log.Lines, l => l.Text.Contains("failed"));
+    }
 }
