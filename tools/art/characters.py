@@ -28,7 +28,7 @@ CAST = {
     "Fuji": dict(skin="light", hair="slick", hc="#6D6A70", eyes="soft", body="vest", c1=WINE, c2=WHITE, bow=AMBER,
                  mustache="#4A4448", old=True),
     "Noshima": dict(skin="pale", hair="messy", hc="#1E1C26", eyes="sharp", body="tee", c1=CHARCOAL, c2=SLATE,
-                    earring=True),
+                    earring="hole"),
     "Bartender": dict(skin="mid", hair="slick", hc="#2A2230", eyes="soft", body="vest", c1="#2B2B33", c2=WHITE,
                       bow=RED),
     "Migi": dict(skin="tan", hair="spiky", hc=CYAN, eyes="sharp", body="hoodie", c1=PURPLE, c2=PLUM, glasses=True),
@@ -221,7 +221,9 @@ def head(key, look, face):
     if look.get("glasses"):
         out.append(circle(262, 236, 22, "none", INK, 4) + circle(338, 236, 22, "none", INK, 4)
                    + line(284, 234, 316, 234, INK, 4))
-    if look.get("earring"):
+    if look.get("earring") == "hole":  # the piercing whose earring is lost (Noshima, chapter 2)
+        out.append(circle(394, 272, 3, INK))
+    elif look.get("earring"):
         out.append(circle(394, 272, 6, "#D8DCE4", INK, 3))
     if look.get("cap"):
         cap = look["cap"]

@@ -728,6 +728,18 @@ SPOTS = {
 }
 
 
+def spot_side_door():
+    """The booth's side door to the hall, with the staff-pass reader on its frame (120 x 380)."""
+    out = rect(4, 4, 112, 372, "#4A3F52", 4, INK, 4) + rect(14, 16, 92, 350, "#5E506A", 2, INK, 2)
+    out += rect(22, 150, 12, 40, STEEL, 3, INK, 2)  # the push bar's handle
+    out += rect(30, 30, 60, 40, "#3A3340", 3, INK, 2) + rect(36, 36, 48, 28, "#D8D6CC", 2, extra=' opacity="0.25"')
+    out += rect(78, 170, 34, 54, "#1A1F2C", 5, INK, 2.5) + rect(83, 176, 24, 14, SKY, 2) + circle(95, 208, 4, "#3CB371")
+    return svg(120, 380, out)
+
+
+SPOTS.setdefault("C2", {}).update({"SideDoor": spot_side_door})
+
+
 def detail_team_photo():
     """The team photo as the close-up shows it, 840 x 400: the man with the camera stands behind the fence at its edge."""
     out = rect(0, 0, 840, 400, WHITE, 6, INK, 4) + rect(20, 20, 800, 360, "#2E3E62", 2)

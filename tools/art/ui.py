@@ -442,6 +442,15 @@ def sms_picture(kind):
         for r in range(8):
             out += rect(90, 60 + r * 32, 70, 14, SLATE, 3) + rect(180, 60 + r * 32, 200, 14, STEEL, 3)
         out += rect(80, 180, 320, 30, "none", 6, RED, 5)
+    elif kind == "ChowEarring":
+        # Mr. Chow's counter: the pawned earring on its velvet tray, the pawn ticket beside it
+        out = rect(0, 0, w, h, "#3A2A22") + rect(0, 250, w, 110, "#8A5A44", 0, INK, 3)
+        out += rect(90, 90, 220, 200, WINE, 14, INK, 4) + rect(104, 104, 192, 172, "#8E3B4E", 10)
+        out += line(200, 120, 200, 160, INK, 4) + circle(200, 116, 9, "none", STEEL, 5)
+        out += path("M 200,160 L 234,210 L 200,262 L 166,210 Z", "#D8DCE4", INK, 4)
+        out += path("M 200,178 L 218,210 L 200,246", stroke=WHITE, sw=4)
+        out += rect(330, 200, 110, 120, PAPER, 4, INK, 3) + rect(342, 214, 86, 10, RED, 2)
+        out += "".join(rect(342, 236 + r * 16, 70 - r * 12, 7, SLATE, 2) for r in range(4))
     else:
         out = rect(0, 0, w, h, PALE)
     return svg(w, h, out)
@@ -980,6 +989,7 @@ def make():
     for k in ("School", "Yahu", "Pizza", "Chacha", "Janus", "Boss", "Unknow"):
         made.append(w(f"UI/Phone/SMS/SMS_{k}", sms_icon(k)))
     made.append(w("UI/Phone/SMS/SMS_GateLog", sms_picture("GateLog")))
+    made.append(w("UI/Phone/SMS/SMS_ChowEarring", sms_picture("ChowEarring")))
     made += [w(rel, picture) for rel, picture in phone_pieces().items()]
     for n in range(1, 6):
         for st in ("normal", "hover", "locked"):

@@ -61,10 +61,10 @@ public sealed class SpriteBlaster : Component
     // ---- captures ----
 
     /// <summary>What a world rectangle (x, y, width, height in world units) of the layers in mask looks like, as a
-    /// picture of its own at 100 pixels a unit, pivot in its centre.</summary>
+    /// picture of its own at 100 pixels a unit, pivot in its centre; none in a world that does not render.</summary>
     public Sprite? GenCopy(Rect rect, float z, int mask)
     {
-        if (cam is null) return null;
+        if (cam is null || World.Services.Get<RenderSystem>() is null) return null;
         var w = (int)(rect.Width * Camera.PixelsPerUnit);
         var h = (int)(rect.Height * Camera.PixelsPerUnit);
         if (w <= 0 || h <= 0) return null;

@@ -90,8 +90,12 @@ public static partial class GlobalAPI
 
     private static double? Number(LuaValue v) => v.Type == LuaValueType.Number ? v.Read<double>() : null;
 
-    /// <summary>Marks every message of the contact's history read.</summary>
-    public static void SMSReadSet([Names(Kind.ContactKey)] string key) => Contact(key, nameof(SMSReadSet)).SetAllMessageRead();
+    /// <summary>Marks every message of the contact's history read; the menu's phone badge goes when nothing else waits.</summary>
+    public static void SMSReadSet([Names(Kind.ContactKey)] string key)
+    {
+        Contact(key, nameof(SMSReadSet)).SetAllMessageRead();
+        Controller.CommonMenuBH?.checkNewSMSMessage();
+    }
 
     /// <summary>The contacts beyond the chapter's own that the phone's number search finds.</summary>
     public static void SMSExtContactSet([Names(Kind.ContactKey, Inside = true)] string[]? keys)

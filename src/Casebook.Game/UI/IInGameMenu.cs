@@ -19,4 +19,7 @@ public interface IInGameMenu
     bool IsPhoneButtonActive { get; }
 
     void SetInteractable(bool v);
+
+    /// <summary>The phone button's badge follows the unread messages again (after a script marked them read).</summary>
+    void checkNewSMSMessage() { }
 }
