@@ -44,9 +44,7 @@ public class S205WalkthroughTests
     public void S205_a_wrong_clue_costs_ground_then_the_two_tested_drinks_clear_Chris_and_it_hands_over_to_S206()
     {
         using var log = Log.Capture();
-        var (rig, walk) = ConfrontationEnding.Launch("S205");
-        using var owned = rig;
-        using var walking = walk;
+        using var walk = StoryWalk.Launch("S205");
         var battle = walk.Battle;
         // the cola on the prints statement is the wrong pair: nil, ground lost, Fuji's answer
         Assert.Null(battle.Present(1, "RightDrink#2"));

@@ -63,9 +63,7 @@ public class S206WalkthroughTests
     [Fact]
     public void S206_a_wrong_clue_costs_ground_then_five_clues_break_Noshima_he_is_pointed_out_and_it_hands_over_to_S207()
     {
-        var (rig, walk) = ConfrontationEnding.Launch("S206");
-        using var owned = rig;
-        using var walking = walk;
+        using var walk = StoryWalk.Launch("S206");
         var battle = walk.Battle;
         walk.Until(() => battle.PickOpen, what: "Noshima's statements");
         Assert.Contains(Text(9206021), walk.Lines.Concat(battle.Lines));

@@ -12,7 +12,7 @@ namespace Casebook.Game.Tests.Walkthrough;
 /// the end of chapter 2 and its question answered yes, to chapter 3's card.</summary>
 public class S209WalkthroughTests
 {
-    /// <summary>Plays S209 from its first line through the end-of-chapter question to chapter 3's opening card.</summary>
+    /// <summary>Plays S209 from its first line to the end-of-chapter question.</summary>
     public static void Play(StoryWalk walk)
     {
         walk.Reach("S209", "Dialog", "9209001");
@@ -29,16 +29,11 @@ public class S209WalkthroughTests
         walk.Until(() => walk.DialogKey == "9209009" && walk.Controller.VoiceSource.Clip?.Name == "v9209009", 3000);
         Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == "CG_Lift").State);
 
-        // the end of the chapter: cleared, chapter 3 open, and yes to going on
-        SimpleDialog? question = null;
-        walk.Until(() => (question = walk.World.FindFirst<SimpleDialog>()) is { IsActiveAndEnabled: true }, 3000);
+        // the end of the chapter: cleared, chapter 3 open, and the question whether to go on
+        walk.Until(() => walk.AtChapterEnd, 3000);
         var data = walk.Controller.GData!;
         Assert.True(data.ChapterClearFlag[1]);
         Assert.Equal(1, data.ChapterStates[2]);
-        walk.Rig.Seconds(0.5f);
-        Canvas.ForceUpdateCanvases();   // laid out as the screen draws it, so the buttons stand apart
-        walk.Input.Click(question!.OK!.GameObject);
-        walk.Until(() => walk.World.FindFirst<ChapterOpeningBehavior>() is { Playable: true }, 600);
     }
 
     [Fact]
@@ -49,6 +44,7 @@ public class S209WalkthroughTests
         S207WalkthroughTests.Play(walk);
         S208WalkthroughTests.Play(walk);
         Play(walk);
+        ChapterWalk.ToNextChapter(walk, 3);
         Assert.All(new[] { "CG2", "SMS_JanCG", "CG_Lift" },
             p => Assert.Equal(CGState.New, walk.Controller.GData!.CGDatas.Single(c => c.Path == p).State));
         // the card goes on by itself to the study of chapter 3
@@ -79,6 +75,7 @@ public class S209WalkthroughTests
     {
         using var walk = StoryWalk.Launch("S209");
         Play(walk);
+        ChapterWalk.ToNextChapter(walk, 3);
         Assert.Equal("S301", walk.World.FindFirst<ChapterOpeningBehavior>()!.scenario);
     }
 }

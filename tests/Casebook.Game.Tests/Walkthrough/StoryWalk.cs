@@ -8,6 +8,7 @@ using Casebook.Game.Escape;
 using Casebook.Game.Investigation;
 using Casebook.Game.Phone;
 using Casebook.Game.Story;
+using Casebook.Game.Tokens;
 using Casebook.Game.Tests.Confrontation;
 using Casebook.Game.Tests.Core;
 using Casebook.Game.Tests.Escape;
@@ -142,6 +143,14 @@ public sealed partial class StoryWalk : IDisposable
     /// <summary>One thing the player answers, when something asks; false when nothing did.</summary>
     public bool Act()
     {
+        if (World.FindFirst<AdOverlayBehavior>() is { GameObject.ActiveInHierarchy: true } ad)
+        {
+            // a cut-in ad between scenes: skipped as soon as it lets itself be, closed once it has played
+            if (ad.SkipShown) Input.Click(ad.skipButton!.GameObject);
+            else if (ad.CloseShown) Input.Click(ad.closeButton!.GameObject);
+            else return false;
+            return true;
+        }
         if (Phone.Act()) return true;
         if (CluePopUp is { } popup)
         {
