@@ -135,8 +135,15 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
        "AllCharacters": cg_all, "Photo_CG_Arai": cg_photo_arai, "SMS_ChanCG": cg_sms_chan}
 
 
+# gallery pictures that also come as phone picture messages ("UI/Phone/SMS/SMS_<name>"; the message zooms to the
+# gallery picture itself)
+PHONE = {"ChanCG": "SMS_ChanCG", "JanCG": "SMS_JanCG"}
+
+
 def make():
-    return [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    made = [write(f"UI/BG/{k}", svg(1280, 720, fn())) for k, fn in CGS.items()]
+    made += [write(f"UI/Phone/SMS/SMS_{name}", svg(480, 270, group(CGS[k](), "scale(0.375)"))) for name, k in PHONE.items()]
+    return made
 
 
 if __name__ == "__main__":
