@@ -9,10 +9,12 @@ local say, show, hide = story.say, story.show, story.hide
 -- the gallery pictures of chapter 4: Kim's dash-camera picture (S404), Mrs. Chan's photo (S405), Orihara (S407)
 local PICTURES = { "SMS_KimCG", "SMS_ChanCG", "CG_Orihara" }
 
-local function scene(bg)
+-- a new background between two fades; dimmed for the lobby, which is drawn by day
+local function scene(bg, dimmed)
   wait(api.FadeIn(0, 0.8))
   skey.stage:HideAll()
   skey.stage:SetBG(bg)
+  skey.stage:DimBG(dimmed == true)
   wait(api.FadeOut(0, 0.8))
 end
 
@@ -44,7 +46,7 @@ say(nil, 9408006)
 show("HoshiS", "surprised_body", "offLeft", "left")
 show("RyuS", "sad_body", "offLeft", "center")
 say("Hoshi", 9408007, { face = "sad", keepFace = true })
-say("Hoshi", 9408008, { face = "think", keepFace = true })
+say("Hoshi", 9408008, { face = "sad", keepFace = true })
 say("Hoshi", 9408009, { face = "sad", keepFace = true, fade = true })
 
 scene("C4_Rooftop")
@@ -57,7 +59,7 @@ say("Hoshi", 9408011, { face = "angry", voice = true })
 show("Ryu", "smile_body")
 say("Ryu", 9408012, { face = "smile", fade = true })
 
-scene("C4_Lobby")
+scene("C4_Lobby", true)
 say(nil, 9408013, { pre = "{audio=gear-rolling}", fade = true })
 waitFrames(60)
 
