@@ -45,4 +45,19 @@ public class S407WalkthroughTests
         var janus = walk.Chapter.GetSMSInfoByKey("Janus")!;
         Assert.Equal(0, janus.GetUnreadMessageCount());
     }
+
+    [Fact]
+    public void A_game_saved_after_the_phone_resumes_with_Janus_s_messages_once_each()
+    {
+        using var walk = StoryWalk.Launch("S407");
+        Drawing.Ensure(walk);
+        walk.Reach("S407", "Dialog", "9407009");
+        var controller = walk.Controller;
+        Assert.True(controller.GameSaveDataSave(controller.PData!, 1));
+        Assert.Equal(SaveDataLoadState.OK, controller.LoadGameFromSlot(1));
+        walk.Until(() => walk.DialogKey == "9407009" && walk.Line == Text(9407009), what: "the line saved at, again");
+        walk.Reach("S408", "Dialog");
+        Assert.Equal(JanusMessages, walk.Chapter.GetSMSInfoByKey("Janus")!.MessageHistory.Select(m => m.Argument.OriginalValue));
+        Assert.Equal(CGState.New, controller.GData!.CGDatas.Single(c => c.Path == "CG_Orihara").State);
+    }
 }

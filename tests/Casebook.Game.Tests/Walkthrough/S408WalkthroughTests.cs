@@ -59,4 +59,17 @@ public class S408WalkthroughTests
         Assert.Equal([false, false, false, true, false], walk.Controller.GData!.ChapterClearFlag);
         Assert.Equal(1, walk.Controller.GData!.ChapterStates[4]);
     }
+
+    [Fact]
+    public void The_second_half_of_chapter_four_plays_on_one_game_from_the_lobby_to_chapter_five()
+    {
+        using var walk = StoryWalk.Launch("S405");
+        foreach (var chapter in new[] { 2, 3, 4 }) walk.Controller.GData!.UnlockChapter(chapter);
+        S405WalkthroughTests.Play(walk);
+        S406WalkthroughTests.Play(walk);
+        S407WalkthroughTests.Play(walk);
+        Play(walk);
+        Assert.Equal(("S501", "Dialog"), (walk.Scenario, walk.Scene));
+        Assert.Equal(ChapterPictures, walk.Controller.GData!.CGDatas.Where(c => c.State == CGState.New).Select(c => c.Key!).Order());
+    }
 }
