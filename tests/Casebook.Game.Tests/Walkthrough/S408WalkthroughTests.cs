@@ -63,6 +63,7 @@ public class S408WalkthroughTests
     [Fact]
     public void The_second_half_of_chapter_four_plays_on_one_game_from_the_lobby_to_chapter_five()
     {
+        using var log = Engine.Diagnostics.Log.Capture();
         using var walk = StoryWalk.Launch("S405");
         foreach (var chapter in new[] { 2, 3, 4 }) walk.Controller.GData!.UnlockChapter(chapter);
         S405WalkthroughTests.Play(walk);
@@ -71,5 +72,7 @@ public class S408WalkthroughTests
         Play(walk);
         Assert.Equal(("S501", "Dialog"), (walk.Scenario, walk.Scene));
         Assert.Equal(ChapterPictures, walk.Controller.GData!.CGDatas.Where(c => c.State == CGState.New).Select(c => c.Key!).Order());
+        // no script error, missing voice, picture or text on the way
+        Assert.DoesNotContain(log.Lines, l => l.Level >= Engine.Diagnostics.LogLevel.Warning && !l.Text.Contains("S501", StringComparison.Ordinal));
     }
 }
