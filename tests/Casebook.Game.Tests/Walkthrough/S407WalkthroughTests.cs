@@ -39,7 +39,7 @@ public class S407WalkthroughTests
     [Fact]
     public void Orihara_is_Janus_the_phone_shows_the_earlier_chapters_messages_and_her_last_ones_and_the_rooftop_follows()
     {
-        using var walk = StoryWalk.Launch("S407");
+        using var walk = Drawing.Launch("S407");
         Play(walk);
         // the messages put back from the chapters before come read; only the new ones were waiting
         var janus = walk.Chapter.GetSMSInfoByKey("Janus")!;
@@ -49,7 +49,7 @@ public class S407WalkthroughTests
     [Fact]
     public void A_game_saved_after_the_phone_resumes_with_Janus_s_messages_once_each()
     {
-        using var walk = StoryWalk.Launch("S407");
+        using var walk = Drawing.Launch("S407");
         Drawing.Ensure(walk);
         walk.Reach("S407", "Dialog", "9407009");
         var controller = walk.Controller;

@@ -41,7 +41,7 @@ public class S408WalkthroughTests
     [Fact]
     public void With_chapters_one_to_four_open_the_rooftop_ends_the_chapter_and_yes_goes_on_to_S501()
     {
-        using var walk = StoryWalk.Launch("S408");
+        using var walk = Drawing.Launch("S408");
         walk.Controller.GData!.UnlockChapter(2);
         walk.Controller.GData!.UnlockChapter(3);
         walk.Controller.GData!.UnlockChapter(4);
@@ -53,7 +53,7 @@ public class S408WalkthroughTests
     [Fact]
     public void With_an_earlier_chapter_still_locked_the_last_chapter_waits_and_the_game_goes_back_to_the_title()
     {
-        using var walk = StoryWalk.Launch("S408");
+        using var walk = Drawing.Launch("S408");
         Play(walk);
         Assert.Equal("Title", walk.World.Scenes.ActiveScene.Name);
         Assert.Equal([false, false, false, true, false], walk.Controller.GData!.ChapterClearFlag);
@@ -64,7 +64,7 @@ public class S408WalkthroughTests
     public void The_second_half_of_chapter_four_plays_on_one_game_from_the_lobby_to_chapter_five()
     {
         using var log = Engine.Diagnostics.Log.Capture();
-        using var walk = StoryWalk.Launch("S405");
+        using var walk = Drawing.Launch("S405");
         foreach (var chapter in new[] { 2, 3, 4 }) walk.Controller.GData!.UnlockChapter(chapter);
         S405WalkthroughTests.Play(walk);
         S406WalkthroughTests.Play(walk);
