@@ -121,8 +121,23 @@ def cg_photo_arai():
 
 
 def cg_sms_chan():
-    body = bgs.c5_tenement().replace("#C0502C", "#7FA3C2").replace("#2A1020", "#4A6A8A")
-    body = bgs.sky("sc", "#7FA3C2", "#DDE6EE") + body.split("</linearGradient></defs>", 1)[-1]
+    # the tenement on a summer day before the fire: shut and open windows, washing on lines, no flames
+    body = bgs.sky("sc", "#7FA3C2", "#DDE6EE")
+    body += rect(280, 140, 720, 460, "#8A6A5A", 4, INK)
+    for r in range(4):
+        for c in range(6):
+            x, y = 310 + c * 115, 170 + r * 100
+            body += rect(x, y, 80, 70, CREAM if (r * 6 + c) % 4 == 1 else "#6F8FA8", 4, INK, 3)
+            body += rect(x - 6, y + 70, 92, 10, "#5A4A44", 2, INK, 2)
+    for y in (262, 362):
+        body += line(300, y, 980, y + 8, INK, 2)
+        for k, colour in enumerate((RED, CREAM, SKY, AMBER, MINT, CREAM, RED)):
+            x = 340 + k * 92
+            body += rect(x, y + 2 + k, 34, 30, colour, 3, INK, 2)
+    body += path("M 260,140 L 640,60 L 1020,140 Z", "#6A4A44", INK)
+    for x in (200, 1080):
+        body += bgs.lantern(x, 240, 30, RED)
+    body += rect(0, 600, 1280, 120, "#9A8A7A")
     for i, (k, fc) in enumerate((("Tsuguo", "smile"), ("MurataS", "normal"), ("HoshiS", "smile"), ("RyuS", "smile"),
                                  ("Eiko", "smile"))):
         body += figure(k, fc, -6 + i * 230, 200, 0.62)
@@ -181,7 +196,8 @@ CGS = {"CG_Lift": cg_lift, "CG_MurataIn": cg_murata_in, "CG_Pipi01": cg_pipi01, 
 
 
 # Gallery pictures that also arrive on the phone as the picture of a message (UI/Phone/SMS/<name>, zoomed as they are).
-PHONE_PICTURES = {"UI/Phone/SMS/SMS_JanCG": cg_sms_jan, "UI/Phone/SMS/SMS_KimCG": CGS["SMS_KimCG"]}
+PHONE_PICTURES = {"UI/Phone/SMS/SMS_JanCG": cg_sms_jan, "UI/Phone/SMS/SMS_KimCG": CGS["SMS_KimCG"],
+                  "UI/Phone/SMS/SMS_ChanCG": CGS["SMS_ChanCG"]}
 
 
 def make():
