@@ -10,8 +10,7 @@ public class GameWalkthroughTests(ITestOutputHelper output)
     /// <summary>Where each chapter saves and loads (its first scenario when not listed).</summary>
     private static readonly Dictionary<int, string> SaveIn = new();
 
-    [Fact(Skip = "chapter 2 is not in the pack yet: the walk plays chapter 1 and stops at chapter 2's card (S201 missing). "
-                 + "Remove this Skip once S201-S209, S303-S306, S401-S408 and S501-S503 are in the pack and in StoryPlays.")]
+    [Fact]
     public void The_game_is_played_from_a_first_start_through_every_chapter_to_the_ending()
     {
         using var walk = StoryWalk.FirstStart();

@@ -29,7 +29,6 @@ public class S405WalkthroughTests
     private static void Play(StoryWalk walk, int[]? wrongDeduction, int[] teahouseMenu)
     {
         walk.Reach("S405", "Dialog");
-        Drawing.Ensure(walk);
         walk.Phone.MenuChoices.Clear();
         walk.Phone.MenuChoices.AddRange(teahouseMenu);
 
@@ -70,7 +69,7 @@ public class S405WalkthroughTests
     [Fact]
     public void Sanada_unmasked_the_deduction_wrong_then_right_and_the_teahouse_asked_twice_amiss_give_Oda_s_bill_before_the_confrontation()
     {
-        using var walk = Drawing.Launch("S405");
+        using var walk = StoryWalk.Launch("S405");
         Play(walk, [4, 5, 6], [1, 2, 0]);
         var history = walk.Chapter.GetSMSInfoByKey("Chacha")!.MessageHistory.Select(m => m.Argument.OriginalValue).ToList();
         // the table and the milk tea each got their answer and the menu again; the bill came last
@@ -82,33 +81,11 @@ public class S405WalkthroughTests
     [Fact]
     public void Played_straight_through_it_adds_only_the_teahouse_bill_to_the_chapter_s_clues()
     {
-        using var walk = Drawing.Launch("S405");
+        using var walk = StoryWalk.Launch("S405");
         Play(walk);
         Assert.Equal(16, walk.Chapter.CludInfos.Count);
         Assert.All(FoundBefore.Append("OdaEvidence"), k => Assert.Equal(1u, walk.Field("Clud", k, 1)));
         Assert.Equal(["menu 0"], walk.Phone.Done.Where(d => d.StartsWith("menu", StringComparison.Ordinal)));
-    }
-}
-
-/// <summary>A game drawn as the screen shows it, so that its layouts run: the phone's reply menu places its items only
-/// then.</summary>
-internal static class Drawing
-{
-    /// <summary>A walk just launched draws from its first frame; one already playing starts drawing once no scene
-    /// change runs.</summary>
-    public static void Ensure(StoryWalk walk)
-    {
-        if (walk.World.Services.Get<RenderSystem>() is not null) return;
-        if (walk.Frames > 0) walk.Until(() => !walk.Controller.IsChangingScene, what: "the scene change over");
-        RenderSystem.Install(walk.World, walk.Rig.Backend!);
-    }
-
-    /// <summary>A fresh game started in the scenario, drawn.</summary>
-    public static StoryWalk Launch(string scenario)
-    {
-        var walk = StoryWalk.Launch(scenario);
-        Ensure(walk);
-        return walk;
     }
 }
 

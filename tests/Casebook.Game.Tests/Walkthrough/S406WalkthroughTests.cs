@@ -21,7 +21,6 @@ public class S406WalkthroughTests
 
     private static void Breaks(StoryWalk walk)
     {
-        Drawing.Ensure(walk);
         walk.Battle.Until(() => walk.Battle.Group is not null, what: "the confrontation");
         Assert.Equal([Text(9406004), Text(9406005), Text(9406006)], Statements(walk, 3));
         Assert.Equal("OdaEvidence", walk.Battle.Present(0, "OdaEvidence"));
@@ -66,7 +65,7 @@ public class S406WalkthroughTests
     [Fact]
     public void Oda_s_four_statements_fall_to_the_bill_the_barrier_the_footage_and_the_round_sheet_and_he_is_pointed_out()
     {
-        using var walk = Drawing.Launch("S406");
+        using var walk = StoryWalk.Launch("S406");
         Play(walk);
         Assert.Equal("Dialog", walk.Chapter.CurrentGameMode);
     }
@@ -74,7 +73,7 @@ public class S406WalkthroughTests
     [Fact]
     public void A_wrong_piece_of_evidence_costs_ground_and_the_right_ones_still_win()
     {
-        using var walk = Drawing.Launch("S406");
+        using var walk = StoryWalk.Launch("S406");
         walk.Reach("S406", "Battle");
         walk.Until(() => walk.Battle.PickOpen, what: "the pick of a statement");
         // the bill on the statement it does not break, and the barrier on the mahjong
@@ -90,9 +89,8 @@ public class S406WalkthroughTests
     [Fact]
     public void Three_wrong_pieces_of_evidence_lose_and_Restart_plays_the_confrontation_again()
     {
-        using var walk = Drawing.Launch("S406");
+        using var walk = StoryWalk.Launch("S406");
         walk.Reach("S406", "Battle");
-        Drawing.Ensure(walk);
         walk.Battle.Until(() => walk.Battle.Group is not null, what: "the confrontation");
         var first = walk.Battle.Group!;
         foreach (var statement in new[] { 1, 2, 1 }) Assert.Null(walk.Battle.Present(statement, "ReadSMS"));

@@ -16,7 +16,6 @@ public class S407WalkthroughTests
     public static void Play(StoryWalk walk)
     {
         walk.Reach("S407", "Dialog");
-        Drawing.Ensure(walk);
         // the phone comes out on Janus: the messages of the chapters before are on the page before the new ones come
         int? shownFirst = null;
         walk.Until(() =>
@@ -39,7 +38,7 @@ public class S407WalkthroughTests
     [Fact]
     public void Orihara_is_Janus_the_phone_shows_the_earlier_chapters_messages_and_her_last_ones_and_the_rooftop_follows()
     {
-        using var walk = Drawing.Launch("S407");
+        using var walk = StoryWalk.Launch("S407");
         Play(walk);
         // the messages put back from the chapters before come read; only the new ones were waiting
         var janus = walk.Chapter.GetSMSInfoByKey("Janus")!;
@@ -49,8 +48,7 @@ public class S407WalkthroughTests
     [Fact]
     public void A_game_saved_after_the_phone_resumes_with_Janus_s_messages_once_each()
     {
-        using var walk = Drawing.Launch("S407");
-        Drawing.Ensure(walk);
+        using var walk = StoryWalk.Launch("S407");
         walk.Reach("S407", "Dialog", "9407009");
         var controller = walk.Controller;
         Assert.True(controller.GameSaveDataSave(controller.PData!, 1));

@@ -38,6 +38,10 @@ public static class StoryPlays
         ["S402"] = S402WalkthroughTests.Play,
         ["S403"] = S403WalkthroughTests.Play,
         ["S404"] = S404WalkthroughTests.Play,
+        ["S405"] = S405WalkthroughTests.Play,
+        ["S406"] = S406WalkthroughTests.Play,
+        ["S407"] = S407WalkthroughTests.Play,
+        ["S408"] = S408WalkthroughTests.Play,
 
         ["S501"] = S501WalkthroughTests.Play,
         ["S502"] = S502WalkthroughTests.Play,

@@ -36,7 +36,6 @@ public sealed partial class StoryWalk : IDisposable
     private readonly bool ownsRig;
     private BattleWalk? battle;
     private int victoryFrames;
-    private VictoryBehavior? bannerClicked;
     private DeductionHands? deduction;
 
     public StoryWalk(GameRig rig, ScriptedInput input)
@@ -99,13 +98,12 @@ public sealed partial class StoryWalk : IDisposable
     {
         Battle.Until(() => World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Rig.Step(90);
-        ClickBanner(World.FindFirst<VictoryBehavior>()!);
+        ClickBanner();
     }
 
-    private void ClickBanner(VictoryBehavior banner)
+    private void ClickBanner()
     {
         victoryFrames = 0;
-        bannerClicked = banner;
         Input.Click(new Vector2(640, 360));
     }
 
@@ -179,17 +177,15 @@ public sealed partial class StoryWalk : IDisposable
             else Input.Click(SayBox);
             return true;
         }
-        if (World.FindFirst<VictoryBehavior>() is { IsShown: true, GameObject.ActiveInHierarchy: true } banner)
+        if (World.FindFirst<VictoryBehavior>() is { IsShown: true, GameObject.ActiveInHierarchy: true })
         {
-            // with no line waiting, the banner is looked at for a moment, as WinConfrontation does, then clicked away once
-            if (!ReferenceEquals(banner, bannerClicked))
-            {
-                if (++victoryFrames < 90) return false;
-                ClickBanner(banner);
-                return true;
-            }
+            // with no line waiting, the banner is looked at for a moment, as WinConfrontation does, then clicked away
+            // (and clicked again a moment later while it stays, as a player would)
+            if (++victoryFrames < 90) return false;
+            ClickBanner();
+            return true;
         }
-        else bannerClicked = null;
+        victoryFrames = 0;
         return false;
     }
 
