@@ -121,6 +121,15 @@ local function missing(keys)
 end
 
 local function openHatch()
+  -- coins put into the study's own box come back out: the key is in the workshop's
+  if api.CludStateCodeGet("Scene", "FinalBox", 2) > 0 then
+    for _, key in ipairs(HANDOVER) do
+      if api.CludStateCodeGet("Inventory", key, 1) == 2 then
+        api.CludStateCodeSet("Inventory", key, 1, 1)
+      end
+    end
+    api.CludStateCodeSet("Scene", "FinalBox", 0, 2)
+  end
   if missing(HANDOVER) ~= nil then
     line("Hoshi", 9301038, { face = "think", fade = true })
     return

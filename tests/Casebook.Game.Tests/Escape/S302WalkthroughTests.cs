@@ -48,6 +48,8 @@ public class S302WalkthroughTests
         var walk = new EscapeWalk(rig, input);
         walk.Until(() => rig.Controller.PData?.CurrentDialogKey == "9302003" && walk.Free, 1500);
         Assert.Equal(1u, walk.Field("Inventory", "BlueKey", 1));
+        var room = rig.World.FindFirst<EscapeRoomTwoBehavior>(includeInactive: true)!;
+        Assert.False(room.ImageOf("southChemGreenTube")!.Enabled);   // no green tube on the rack yet
         walk.Arrow("Right");
         walk.Open("WorkBenchArea", "WorkBench");
         // the green slot lies over the blue tube but shows nothing yet: a click there is on the blue tube
