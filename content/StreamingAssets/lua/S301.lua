@@ -34,7 +34,7 @@ local SCENE = {
   Zodia11 = 0x10, BottleEmpty = 0x10,
   ["Cross#3"] = 0x10, WestWindowleft = 0, WestWindowright = 0, PurpleBall = 0x10, CarpetWest = 0,
   S1DeskLock = 0x10, S1DeskCodedLock = 0x10, CodedLockSouth = 0x10, FinalBox = 0, ZodiaDrawer2 = 0xF2F00,
-  ZodiaDrawer6 = 0, Hatch = 0, Scissors = 0x10, ShaderBox = 0, BlueBall = 0x10,
+  ZodiaDrawer6 = 0, Hatch = 0, Scissors = 0x10, ShaderBox = 0, BlueBall = 0x10, Calipers = 0,
 }
 
 -- what goes through the hatch to the workshop: the study's coins and what the workshop's puzzles want
@@ -63,6 +63,7 @@ local LOOKS = {
   Hourglass = { 9301034, "Hourglass", 0 },
   ShaderBox = { 9301036, "ShaderBox", 0 },
   FinalBox = { 9301042 },
+  Calipers = { 9301043, "Calipers", 0 },
 }
 
 local function setUp()

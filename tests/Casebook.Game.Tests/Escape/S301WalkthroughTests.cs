@@ -170,6 +170,16 @@ public class S301WalkthroughTests
         walk.PickUp("Cross#1");
         walk.CloseDevice();
         walk.PickUp("RedBall");
+        // the calipers closed to the scratched mark free a note: the north clock shows the hour they came in
+        walk.Click("Calipers");
+        Assert.Contains("9301043", walk.Said);
+        var calipers = rig.World.FindFirst<CaliperDetailBehavior>()!;
+        var jaw = input.CentreOf(calipers.calliper2!.GameObject);
+        walk.Drag(Enumerable.Range(0, 22).Select(i => jaw - new Vector2(i * 15, 0)).ToArray());
+        Assert.Equal(1u, walk.Field("Scene", "Calipers", 1));
+        walk.PickUp("Tip");
+        Assert.Equal(2u, walk.Field("Scene", "Calipers", 1));
+        CloseClue();
         walk.Click("TalkWall");
         Assert.Contains("9301022", walk.Said);
         walk.Click("TalkWall");
