@@ -85,11 +85,18 @@ local function setUp()
 end
 
 local keyPassed = false
-local skullDone = false
-local exchanged = {}
 
 local function has(key)
   return api.CludStateCodeGet("Inventory", key, 1) == 1
+end
+
+-- what went through the hatch is read from the items, so a game loaded here does not pass it twice
+local function exchanged(x)
+  return api.CludStateCodeGet("Inventory", x.back[1], 1) ~= 0
+end
+
+local function skullDone()
+  return api.CludStateCodeGet("Inventory", "WhiteBall", 1) == 2
 end
 
 local function speak(lines)
@@ -100,9 +107,8 @@ end
 
 -- What Matsuda has found goes through the hatch to Hoshi; what her side gives for it comes back.
 local function talk()
-  for i, x in ipairs(EXCHANGES) do
-    if not exchanged[i] and has(x.give) then
-      exchanged[i] = true
+  for _, x in ipairs(EXCHANGES) do
+    if not exchanged(x) and has(x.give) then
       speak(x.lines)
       if x.used then
         api.CludStateCodeSet("Inventory", x.give, 2, 1)
@@ -114,15 +120,14 @@ local function talk()
       return
     end
   end
-  if not skullDone and has("WhiteBall") and has("Horn") then
-    skullDone = true
+  if not skullDone() and has("WhiteBall") and has("Horn") then
     speak({ { "Matsuda", 9302024 }, { "Hoshi", 9302025 } })
     api.CludStateCodeSet("Inventory", "WhiteBall", 2, 1)
     api.CludStateCodeSet("Inventory", "Horn", 2, 1)
     return
   end
   if has("DoorKey") then
-    if not skullDone then
+    if not skullDone() then
       line("Hoshi", 9302026, { face = "think", fade = true })
       return
     end

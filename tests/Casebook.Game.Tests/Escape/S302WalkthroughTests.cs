@@ -66,6 +66,39 @@ public class S302WalkthroughTests
         Assert.Equal(0u, walk.Field("Scene", "TubeLeftSlotGreen", 1));
     }
 
+    [Fact]
+    public void What_went_through_the_hatch_does_not_go_again_after_a_load()
+    {
+        var rig = new GameRig();
+        using var _ = rig;
+        Directory.CreateDirectory(rig.Data + "/Saves");
+        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var input = rig.AttachInput();
+        rig.World.MakeCurrent();
+        Assert.True(rig.World.Scenes.LoadScene("Escape2"));
+        var walk = new EscapeWalk(rig, input);
+        var c = rig.Controller;
+        walk.Until(() => c.PData?.CurrentDialogKey == "9302003" && walk.Free, 1500);
+        StateWords.SetStateCode(walk.Chapter, "Inventory", "Zodia5", 1, 1);   // as from the map desk
+        walk.Touch("TalkWall");
+        walk.Until(() => walk.Said.Contains("9302019") && walk.Free, 900);
+        Assert.Equal(1u, walk.Field("Inventory", "Cross#4", 1));
+        Assert.True(c.GameSaveDataSave(c.PData!, 1));
+        c.Saves!.Files.WaitForWrites();
+        var room = rig.World.FindFirst<EscapeRoomTwoBehavior>()!;
+        Assert.Equal(SaveDataLoadState.OK, c.LoadGameFromSlot(1));
+        walk.Until(() => rig.World.FindFirst<EscapeRoomTwoBehavior>() is { } again && again != room
+                         && c.PData?.CurrentDialogKey == "9302003" && walk.Free, 3000);
+        Assert.Equal((1u, 1u), (walk.Field("Inventory", "Cross#4", 1), walk.Field("Inventory", "Zodia5", 1)));
+        rig.Step(60);   // the game resumes on the line before the room was free
+        walk.Settle();
+        Assert.Equal("R2East", Stage.GetActiveStage()?.BG);
+        var before = walk.Said.Count(l => l == "9302019");
+        walk.Touch("TalkWall");
+        walk.Until(() => walk.Said.Contains("9302012") && walk.Free, 900);   // a hint: the stove is still to open
+        Assert.Equal(before, walk.Said.Count(l => l == "9302019"));
+    }
+
     /// <summary>Plays the room from its first free moment (after line 9302003) to its last line.</summary>
     internal static void Play(GameRig rig, EscapeWalk walk, ScriptedInput input)
     {
