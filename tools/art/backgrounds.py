@@ -608,9 +608,7 @@ def r2_south():
     out += rect(260, 380, 760, 40, "#8A6A4A", 6, INK) + rect(280, 420, 40, 130, DARKBROWN) + rect(960, 420, 40, 130,
                                                                                                    DARKBROWN)
     out += rect(380, 130, 520, 40, "#8A6A4A", 6, INK)
-    for i, c in enumerate((BLUE, ORANGE, YELLOW, GREEN)):
-        x = 460 + i * 110
-        out += rect(x, 60, 30, 80, c, 12, INK, 3) + rect(x - 4, 56, 38, 10, PALE, 3, INK, 2)
+    # the rack stands empty: each tube on it is its own picture, there while the tube is
     out += rect(540, 270, 200, 110, BROWN, 6, INK) + rect(556, 282, 168, 86, shade(BROWN), 4)
     for r in range(3):
         for c in range(3):

@@ -215,9 +215,12 @@ public abstract class EscapeRoom : EscapeDevice
         if (ImageOf(name) is { } image) image.Color = white ? Color.White : Color.Clear;
     }
 
+    /// <summary>The object's image shown or not; a hot spot whose picture is off takes no pointer either, since the
+    /// picture is what the player clicks.</summary>
     protected void ImageEnabled(string name, bool enabled)
     {
         if (ImageOf(name) is { } image) image.Enabled = enabled;
+        if (Object(name)?.GetComponent<ColliderHitArea>() is { } area) area.Enabled = enabled;
     }
 
     /// <summary>The object's image, or that of its child "Picture" (a hot spot keeps its picture there).</summary>

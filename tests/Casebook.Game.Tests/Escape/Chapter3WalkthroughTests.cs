@@ -33,7 +33,7 @@ public class Chapter3WalkthroughTests
         S301WalkthroughTests.Play(rig, walk, input);
         Reach("S302", "Escape2", "9302003");
         // what the study gave through the hatch is still there
-        Assert.Equal((1u, 1u), (walk.Field("Inventory", "Hour", 1), walk.Field("Inventory", "Scissors", 1)));
+        Assert.Equal((1u, 1u, 1u), (walk.Field("Inventory", "Zodia1", 1), walk.Field("Inventory", "BlueKey", 1), walk.Field("Inventory", "Magnet", 1)));
         S302WalkthroughTests.Play(rig, walk, input);
 
         // out of the rooms: the office, the guard, the police and the locksmith, the secretary

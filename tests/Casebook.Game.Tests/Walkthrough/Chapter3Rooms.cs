@@ -12,7 +12,7 @@ public static class Chapter3Rooms
     /// <summary>S302, the workshop: from its first line to the next scenario; the study's items came through the hatch.</summary>
     public static void PlayWorkshop(StoryWalk walk)
     {
-        Assert.Equal((1u, 1u), (walk.Field("Inventory", "Hour", 1), walk.Field("Inventory", "Scissors", 1)));
+        Assert.Equal((1u, 1u, 1u), (walk.Field("Inventory", "Zodia1", 1), walk.Field("Inventory", "BlueKey", 1), walk.Field("Inventory", "Magnet", 1)));
         Room(walk, "S302", "Escape2", "9302003", S302WalkthroughTests.Play);
     }
 
