@@ -90,21 +90,10 @@ local searching = false
 
 hotspots.begin()
 on("investigate", function(key)
-  local look = looks[key]
-  if look == nil then
+  if looks[key] == nil then
     error("no look at the hot spot '" .. tostring(key) .. "'")
   end
-  if hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    if hotspots.seen(key) then
-      line("Hoshi", 9102024, { face = "think", fade = true })
-    else
-      look()
-      api.CludStateCodeSet("Scene", key, 1, 0)
-    end
-  end)
+  hotspots.look(key, looks[key], function() line("Hoshi", 9102024, { face = "think", fade = true }) end)
 end)
 
 on("onTalkClicked", function()

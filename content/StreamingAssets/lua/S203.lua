@@ -87,21 +87,10 @@ local searching = false
 
 hotspots.begin()
 on("investigate", function(key)
-  local look = looks[key]
-  if look == nil then
+  if looks[key] == nil then
     error("no look at the hot spot '" .. tostring(key) .. "'")
   end
-  if hotspots.busy() then
-    return
-  end
-  alone(function()
-    if seen(key) then
-      line("Hoshi", 9203020, { face = "think", fade = true })
-    else
-      look()
-      api.CludStateCodeSet("Scene", key, 1, 0)
-    end
-  end)
+  hotspots.look(key, looks[key], function() line("Hoshi", 9203020, { face = "think", fade = true }) end)
 end)
 
 on("onTalkClicked", function()

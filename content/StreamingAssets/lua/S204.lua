@@ -79,21 +79,10 @@ end
 -- one thing at a time: the hot spots rest while Hoshi looks
 hotspots.begin()
 on("investigate", function(key)
-  local look = looks[key]
-  if look == nil then
+  if looks[key] == nil then
     error("no look at the hot spot '" .. tostring(key) .. "'")
   end
-  if hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    if hotspots.seen(key) then
-      line("Hoshi", 9204016, { face = "think", fade = true })
-    else
-      look()
-      api.CludStateCodeSet("Scene", key, 1, 0)
-    end
-  end)
+  hotspots.look(key, looks[key], function() line("Hoshi", 9204016, { face = "think", fade = true }) end)
 end)
 
 -- the menu's talk and move buttons during the search: Noshima waves her off, and the booth is not done yet

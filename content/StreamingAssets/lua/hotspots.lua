@@ -4,6 +4,7 @@
 --   hotspots.begin()                                           -- at the top of a scene's script: nothing runs yet
 --   hotspots.alone(function() ... end)                         -- the hot spots rest while it runs
 --   if hotspots.busy() then return end                         -- in a handler: something is running already
+--   hotspots.look(key, looks[key], again)                      -- a hot spot clicked: its look once, then again()
 --   api.SetUpCludInfo("Clud", hotspots.listed(CLUES, KNOWN))   -- the clues as the chapter holds them
 
 local hotspots = {}
@@ -42,6 +43,22 @@ function hotspots.allSeen(keys)
     end
   end
   return true
+end
+
+-- A click on the hot spot of the key: unless something runs already, its look (marking it looked at) the first
+-- time and again() every time after, with the hot spots resting.
+function hotspots.look(key, look, again)
+  if working then
+    return
+  end
+  hotspots.alone(function()
+    if hotspots.seen(key) then
+      again()
+    else
+      look()
+      api.CludStateCodeSet("Scene", key, 1, 0)
+    end
+  end)
 end
 
 -- A clue goes into the casebook and pops up.
