@@ -28,7 +28,7 @@ public sealed class TitleClearedBehavior : Component
     /// <summary>Shows or hides the marks from the global save.</summary>
     public void Refresh()
     {
-        Shown = IsGameCleared(GlobalBehavior.Instance?.GData);
+        Shown = IsGameCleared(GlobalBehavior.For(World)?.GData);
         ribbon?.SetActive(Shown);
         stamp?.SetActive(Shown);
     }
