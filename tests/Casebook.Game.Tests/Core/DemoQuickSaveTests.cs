@@ -38,6 +38,7 @@ public class DemoQuickSaveTests
             new Casebook.Game.Tests.Story.Player().PlayUntil(first.World, () => LineText() == third, maxFrames: 3000);
             Assert.True(first.World.FindFirst<DemoQuickSaveBehavior>()!.QuickSave());
             // written in the background: the notice comes once the file is there
+            first.Controller.Saves!.Files.WaitForWrites();
             first.StepUntil(() => first.World.FindFirst<DemoQuickSaveBehavior>()!.notice!.Text.Length > 0, 300);
             Assert.True(File.Exists(new SaveFiles(data).SlotPath(GlobalSetting.Q_SAVE_SLOT_NUM)));
             Assert.Equal(SaveLoadTests.TableText("EN", DemoQuickSaveBehavior.SavedText),
