@@ -3,7 +3,7 @@
 
 local story = require("story")
 local hotspots = require("hotspots")
-local seen, found, alone = hotspots.seen, hotspots.found, hotspots.alone
+local seen, found = hotspots.seen, hotspots.found
 local say, line, show, hide = story.say, story.line, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Meimei", "Tomokawa" })
@@ -85,9 +85,6 @@ looks.Railway = function()
   line("Hoshi", 9102025, { face = "think", fade = true })
 end
 
--- one thing at a time: the hot spots rest while Hoshi looks or talks
-local searching = false
-
 hotspots.begin()
 on("investigate", function(key)
   if looks[key] == nil then
@@ -96,31 +93,17 @@ on("investigate", function(key)
   hotspots.look(key, looks[key], function() line("Hoshi", 9102024, { face = "think", fade = true }) end)
 end)
 
-on("onTalkClicked", function()
-  if not searching or hotspots.busy() then
-    return
+hotspots.button("onTalkClicked", function()
+  if seen("GateReader") then
+    line("Meimei", 9102028, { face = "smile", fade = true })
+  else
+    line("Hoshi", 9102027, { face = "think", fade = true })
   end
-  alone(function()
-    if seen("GateReader") then
-      line("Meimei", 9102028, { face = "smile", fade = true })
-    else
-      line("Hoshi", 9102027, { face = "think", fade = true })
-    end
-  end)
 end)
 
-on("onMoveClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  alone(function()
-    line("Hoshi", 9102026, { face = "normal", fade = true })
-  end)
+hotspots.button("onMoveClicked", function()
+  line("Hoshi", 9102026, { face = "normal", fade = true })
 end)
-
-local function searchDone()
-  return not hotspots.busy() and hotspots.allSeen(NEEDED)
-end
 
 ::Start::
 api.ChapterTitleSet(9901121)
@@ -141,11 +124,7 @@ skey.stage:HideAll()
 api.GameModeSet("Investigation")
 api.SetHint(9901218, 1)   -- a hint for a token, in the in-game menu
 say("Hoshi", 9102023, { face = "think", fade = true })
-searching = true
-api.Investigatable(true)
-waitUntil(searchDone)
-searching = false
-api.Investigatable(false)
+hotspots.search(NEEDED)
 api.SetHint(nil, 0)
 api.GameModeSet("Dialog")
 

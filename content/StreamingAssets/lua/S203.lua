@@ -5,7 +5,7 @@
 
 local story = require("story")
 local hotspots = require("hotspots")
-local seen, found, alone = hotspots.seen, hotspots.found, hotspots.alone
+local found = hotspots.found
 local say, line, show, hide = story.say, story.line, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Ryu" })
@@ -82,9 +82,6 @@ looks.SeatF5 = function()
   line("Hoshi", 9203019, { face = "smile", fade = true })
 end
 
--- one thing at a time: the hot spots rest while Hoshi looks or talks
-local searching = false
-
 hotspots.begin()
 on("investigate", function(key)
   if looks[key] == nil then
@@ -93,27 +90,13 @@ on("investigate", function(key)
   hotspots.look(key, looks[key], function() line("Hoshi", 9203020, { face = "think", fade = true }) end)
 end)
 
-on("onTalkClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  alone(function()
-    line("Ryu", 9203021, { face = "normal", fade = true })
-  end)
+hotspots.button("onTalkClicked", function()
+  line("Ryu", 9203021, { face = "normal", fade = true })
 end)
 
-on("onMoveClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  alone(function()
-    line("Hoshi", 9203022, { face = "normal", fade = true })
-  end)
+hotspots.button("onMoveClicked", function()
+  line("Hoshi", 9203022, { face = "normal", fade = true })
 end)
-
-local function searchDone()
-  return not hotspots.busy() and hotspots.allSeen(NEEDED)
-end
 
 ::Start::
 api.ChapterTitleSet(9901122)
@@ -138,11 +121,7 @@ skey.stage:HideAll()
 api.GameModeSet("Investigation")
 api.SetHint(9203090, 1)   -- a hint for a token, in the in-game menu
 say("Hoshi", 9203005, { face = "think", fade = true })
-searching = true
-api.Investigatable(true)
-waitUntil(searchDone)
-searching = false
-api.Investigatable(false)
+hotspots.search(NEEDED)
 api.SetHint(nil, 0)
 api.GameModeSet("Dialog")
 

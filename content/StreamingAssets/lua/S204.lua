@@ -85,25 +85,12 @@ on("investigate", function(key)
   hotspots.look(key, looks[key], function() line("Hoshi", 9204016, { face = "think", fade = true }) end)
 end)
 
--- the menu's talk and move buttons during the search: Noshima waves her off, and the booth is not done yet
-local searching = false
-
-on("onTalkClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    line("Noshima", 9204035, { face = "angry", fade = true })
-  end)
+hotspots.button("onTalkClicked", function()
+  line("Noshima", 9204035, { face = "angry", fade = true })
 end)
 
-on("onMoveClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    line("Hoshi", 9204036, { face = "think", fade = true })
-  end)
+hotspots.button("onMoveClicked", function()
+  line("Hoshi", 9204036, { face = "think", fade = true })
 end)
 
 -- the picture of the pawned twin goes into the gallery the moment it arrives
@@ -112,10 +99,6 @@ on("SMSMsgRead", function(key, step)
     api.UnlockCG("SMS_ChowCG")
   end
 end)
-
-local function searchDone()
-  return not hotspots.busy() and hotspots.allSeen(NEEDED)
-end
 
 ::Start::
 api.ChapterTitleSet(9901122)
@@ -143,11 +126,7 @@ say("Noshima", 9204007, { face = "normal", fade = true })
 skey.stage:HideAll()
 api.GameModeSet("Investigation")
 say("Hoshi", 9204008, { face = "think", fade = true })
-searching = true
-api.Investigatable(true)
-waitUntil(searchDone)
-searching = false
-api.Investigatable(false)
+hotspots.search(NEEDED)
 api.GameModeSet("Dialog")
 
 -- the late bar: two lemon teas sold tonight

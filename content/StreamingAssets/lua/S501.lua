@@ -90,8 +90,6 @@ looks.Door = function()
   line("Hoshi", 9501048, { face = "sad", fade = true })
 end
 
-local searching = false
-
 hotspots.begin()
 on("investigate", function(key)
   if looks[key] == nil then
@@ -100,27 +98,13 @@ on("investigate", function(key)
   hotspots.look(key, looks[key], function() line("Hoshi", 9501040, { face = "think", fade = true }) end)
 end)
 
-on("onTalkClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    line("Hoshi", 9501041, { face = "think", fade = true })
-  end)
+hotspots.button("onTalkClicked", function()
+  line("Hoshi", 9501041, { face = "think", fade = true })
 end)
 
-on("onMoveClicked", function()
-  if not searching or hotspots.busy() then
-    return
-  end
-  hotspots.alone(function()
-    line("Hoshi", 9501042, { face = "normal", fade = true })
-  end)
+hotspots.button("onMoveClicked", function()
+  line("Hoshi", 9501042, { face = "normal", fade = true })
 end)
-
-local function searchDone()
-  return not hotspots.busy() and hotspots.allSeen(NEEDED)
-end
 
 ::Start::
 api.ChapterTitleSet(9901125)
@@ -212,11 +196,7 @@ say("Hoshi", 9501025, { face = "normal", voice = true, fade = true })
 -- the search: the floor is clear, the menu shows its scan, move and talk buttons
 skey.stage:HideAll()
 api.GameModeSet("Investigation")
-searching = true
-api.Investigatable(true)
-waitUntil(searchDone)
-searching = false
-api.Investigatable(false)
+hotspots.search(NEEDED)
 api.GameModeSet("Dialog")
 
 say(nil, 9501043)

@@ -5,11 +5,14 @@
 --   hotspots.alone(function() ... end)                         -- the hot spots rest while it runs
 --   if hotspots.busy() then return end                         -- in a handler: something is running already
 --   hotspots.look(key, looks[key], again)                      -- a hot spot clicked: its look once, then again()
+--   hotspots.button("onTalkClicked", function() ... end)       -- a menu button's answer while the player searches
+--   hotspots.search(NEEDED)                                    -- the search, until everything needed is looked at
 --   api.SetUpCludInfo("Clud", hotspots.listed(CLUES, KNOWN))   -- the clues as the chapter holds them
 
 local hotspots = {}
 
 local working = false
+local searching = false
 
 -- Whether a piece run by hotspots.alone is still running.
 function hotspots.busy()
@@ -28,6 +31,30 @@ end
 -- A new scene's script begins with nothing running (a module outlives the script that required it).
 function hotspots.begin()
   working = false
+  searching = false
+end
+
+-- The player searches with the hot spots on until every hot spot of the keys has been looked at and nothing runs
+-- any more; the buttons of hotspots.button answer only meanwhile.
+function hotspots.search(keys)
+  searching = true
+  api.Investigatable(true)
+  waitUntil(function()
+    return not working and hotspots.allSeen(keys)
+  end)
+  searching = false
+  api.Investigatable(false)
+end
+
+-- A menu button's event ("onTalkClicked", "onMoveClicked") answered by f, with the hot spots resting, while the
+-- player searches and nothing else runs.
+function hotspots.button(event, f)
+  on(event, function()
+    if not searching or working then
+      return
+    end
+    hotspots.alone(f)
+  end)
 end
 
 -- Whether the hot spot of the key has been looked at ("Scene" field 0).
