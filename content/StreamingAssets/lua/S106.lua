@@ -5,13 +5,7 @@ local story = require("story")
 local say, show, hide = story.say, story.show, story.hide
 
 -- the pictures of the gallery this scene shows, each shown full screen between two fades
-local function picture(key)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  api.UnlockCG(key)
-  wait(api.FadeOut(0, 0.5))
-end
+local picture = story.picture
 
 local function depot()
   wait(api.FadeIn(0, 0.5))

@@ -49,12 +49,7 @@ local function tested(before, after)
   wait(api.CludUpdateShow(after))
 end
 
-local function scene(background)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(background)
-  wait(api.FadeOut(0, 0.5))
-end
+local scene = story.scene
 
 local looks = {}
 

@@ -8,17 +8,6 @@ local say, show, hide = story.say, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Ryu", "Hoi", "Noshima" })
 
--- a picture full screen between two fades: a gallery picture is unlocked as it shows
-local function picture(key, gallery)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  if gallery then
-    api.UnlockCG(key)
-  end
-  wait(api.FadeOut(0, 0.5))
-end
-
 -- Rin's memory in the warm light of old photos; kept with the game, so that one resumed in it comes back in it
 local function memoryLight(on)
   sharedArg.memoryLight = on
@@ -44,10 +33,10 @@ api.PlayBGM("calm")
 waitFrames(70) -- the scene change uncovers the screen first
 
 say(nil, 9207001)
-picture("CG2", true)
+story.picture("CG2")
 say(nil, 9207002, { fade = true })
 
-picture("C2_CinemaHall")
+story.scene("C2_CinemaHall")
 show("Noshima", "sad_body", "offLeft", "left")
 show("Ryu", "angry_body", "offRight", "right")
 story.flip("Ryu", true, 0)
@@ -67,16 +56,13 @@ show("Ryu", "normal_body")
 say("Ryu", 9207010, { face = "normal", fade = true })
 
 -- locker 14 by the late bar
-wait(api.FadeIn(0, 0.5))
-skey.stage:HideAll()
-skey.stage:SetBG("C2_Bar")
-wait(api.FadeOut(0, 0.5))
+story.scene("C2_Bar")
 say(nil, 9207011, { pre = "{audio=keyopen}" })
 show("Matsuda", "surprised_body", "offRight", "right")
 story.flip("Matsuda", true, 0)
 say("Matsuda", 9207012, { face = "surprised", fade = true })
 
-picture("C2_LedgerPage")
+story.scene("C2_LedgerPage")
 say(nil, 9207013)
 say("Hoshi", 9207014, { face = "think", voice = true })
 say("Ryu", 9207015, { face = "sad", voice = true, fade = true })
@@ -102,10 +88,7 @@ say("Hoshi", 9207019, { face = "smile" })
 show("Ryu", "sad_body")
 say("Ryu", 9207020, { face = "sad", fade = true })
 
-wait(api.FadeIn(0, 0.8))
-skey.stage:HideAll()
-skey.stage:SetBG("C1_Street")
-wait(api.FadeOut(0, 0.8))
+story.scene("C1_Street", 0.8)
 say(nil, 9207021, { fade = true })
 
 api.NextSenarioAndSceneSet("S208", "Dialog")

@@ -72,13 +72,7 @@ local function contact(key, state)
 end
 
 -- a picture of the gallery shown full screen between two fades, and back to the lobby
-local function picture(key)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  api.UnlockCG(key)
-  wait(api.FadeOut(0, 0.5))
-end
+local picture = story.picture
 
 local function lobby()
   wait(api.FadeIn(0, 0.5))

@@ -39,13 +39,7 @@ local function contact(key, state)
   api.TeleCardStateSet(key, state)
 end
 
-local function picture(key)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  api.UnlockCG(key)
-  wait(api.FadeOut(0, 0.5))
-end
+local picture = story.picture
 
 local function office()
   wait(api.FadeIn(0, 0.5))

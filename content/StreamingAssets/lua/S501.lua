@@ -37,20 +37,9 @@ MIGI = {
 MIGI_LAST = 2
 
 -- a gallery picture full screen between two fades
-local function picture(key)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  api.UnlockCG(key)
-  wait(api.FadeOut(0, 0.5))
-end
+local picture = story.picture
 
-local function scene(background)
-  wait(api.FadeIn(0, 0.5))
-  skey.stage:HideAll()
-  skey.stage:SetBG(background)
-  wait(api.FadeOut(0, 0.5))
-end
+local scene = story.scene
 
 local looks = {}
 

@@ -7,11 +7,7 @@ local say, show, hide = story.say, story.show, story.hide
 
 -- a gallery picture full screen between two fades
 local function picture(key)
-  wait(api.FadeIn(0, 0.8))
-  skey.stage:HideAll()
-  skey.stage:SetBG(key)
-  api.UnlockCG(key)
-  wait(api.FadeOut(0, 0.8))
+  story.picture(key, 0.8)
 end
 
 story.begin(nil, { "Hoshi", "Matsuda", "Tsuguo", "Ryu" })

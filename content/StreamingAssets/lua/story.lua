@@ -3,6 +3,8 @@
 --   story.begin("C1_Office", { "Hoshi", "Matsuda" })   -- binds the stage, adds the cast hidden, sets the background
 --   story.show("Hoshi", "smile_body", "offLeft", "left") -- enters (or changes portrait / moves when already shown)
 --   story.say("Hoshi", 9101002, { face = "smile", voice = true })
+--   story.scene("C2_Bar")                                -- through black to another place, the stage cleared
+--   story.picture("CG2")                                 -- a gallery picture full screen, unlocked as it shows
 -- A say line marks itself as the place where a saved game resumes, so write each story.say of the main
 -- line at the top level of the scenario, after its "::Start::", with its text id as a number. Lines inside an
 -- if-branch use story.line, which is not a resume point: a saved game resumes at the line before the branch.
@@ -56,6 +58,23 @@ end
 
 function story.hide(key)
   skey.stage:Hide(skey[key])
+end
+
+-- Through black to another background, with the stage cleared; seconds each way (0.5 unless given).
+function story.scene(background, seconds)
+  wait(api.FadeIn(0, seconds or 0.5))
+  skey.stage:HideAll()
+  skey.stage:SetBG(background)
+  wait(api.FadeOut(0, seconds or 0.5))
+end
+
+-- A gallery picture full screen as story.scene shows a background, unlocked in the gallery as it shows.
+function story.picture(key, seconds)
+  wait(api.FadeIn(0, seconds or 0.5))
+  skey.stage:HideAll()
+  skey.stage:SetBG(key)
+  api.UnlockCG(key)
+  wait(api.FadeOut(0, seconds or 0.5))
 end
 
 function story.flip(key, flipped, seconds)
