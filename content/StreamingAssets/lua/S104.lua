@@ -181,22 +181,9 @@ wait(api.CludUpdateShow("ChildInfo#2"))
 -- the deduction: asked again until every answer is right
 say("Hoshi", 9104008, { face = "think", fade = true })
 skey.stage:HideAll()
-api.ReasoningStart()
-api.SetupReasoningTexts(IDEAS)
-api.SetupReasoningQuestions(QUESTIONS)
-deduced = false
-while not deduced do
-  for question = 0, 2 do
-    api.ReasonQuestionShow(question)
-  end
-  wait(api.ReasonAnswersShow())
-  wait(api.ReasoningTextGen())
-  wait(api.WaitForSelection())
-  deduced = api.ReturnGet() == true
-  if not deduced then
-    line("Hoshi", 9104025, { face = "think", fade = true })
-  end
-end
+story.deduce(IDEAS, QUESTIONS, function()
+  line("Hoshi", 9104025, { face = "think", fade = true })
+end)
 skey.stage:DimBG(false)
 
 show("Hoshi", "think_body", "offLeft", "left")

@@ -138,22 +138,9 @@ say("Hoshi", 9405017, { face = "think", fade = true })
 
 -- the deduction: asked again until every answer is right
 skey.stage:HideAll()
-api.ReasoningStart()
-api.SetupReasoningTexts(IDEAS)
-api.SetupReasoningQuestions(QUESTIONS)
-deduced = false
-while not deduced do
-  for question = 0, 2 do
-    api.ReasonQuestionShow(question)
-  end
-  wait(api.ReasonAnswersShow())
-  wait(api.ReasoningTextGen())
-  wait(api.WaitForSelection())
-  deduced = api.ReturnGet() == true
-  if not deduced then
-    line("Hoshi", 9405027, { face = "think", fade = true })
-  end
-end
+story.deduce(IDEAS, QUESTIONS, function()
+  line("Hoshi", 9405027, { face = "think", fade = true })
+end)
 skey.stage:DimBG(false)
 
 show("Hoshi", "think_body", "offLeft", "left")

@@ -5,6 +5,7 @@
 --   story.say("Hoshi", 9101002, { face = "smile", voice = true })
 --   story.scene("C2_Bar")                                -- through black to another place, the stage cleared
 --   story.picture("CG2")                                 -- a gallery picture full screen, unlocked as it shows
+--   story.deduce(IDEAS, QUESTIONS, function() line(...) end) -- the deduction board until every answer is right
 -- A say line marks itself as the place where a saved game resumes, so write each story.say of the main
 -- line at the top level of the scenario, after its "::Start::", with its text id as a number. Lines inside an
 -- if-branch use story.line, which is not a resume point: a saved game resumes at the line before the branch.
@@ -75,6 +76,26 @@ function story.picture(key, seconds)
   skey.stage:SetBG(key)
   api.UnlockCG(key)
   wait(api.FadeOut(0, seconds or 0.5))
+end
+
+-- The deduction board with the ideas and the questions (text ids), asked again until every answer is right, wrong()
+-- after each try that is not.
+function story.deduce(ideas, questions, wrong)
+  api.ReasoningStart()
+  api.SetupReasoningTexts(ideas)
+  api.SetupReasoningQuestions(questions)
+  while true do
+    for question = 0, #questions - 1 do
+      api.ReasonQuestionShow(question)
+    end
+    wait(api.ReasonAnswersShow())
+    wait(api.ReasoningTextGen())
+    wait(api.WaitForSelection())
+    if api.ReturnGet() == true then
+      return
+    end
+    wrong()
+  end
 end
 
 function story.flip(key, flipped, seconds)
