@@ -4,6 +4,7 @@
 -- alibi before the confrontation with him (S406).
 
 local story = require("story")
+local ch4 = require("ch4")
 local hotspots = require("hotspots")
 local found = hotspots.found
 local say, line, show, hide = story.say, story.line, story.show, story.hide
@@ -11,16 +12,11 @@ local say, line, show, hide = story.say, story.line, story.show, story.hide
 story.begin(nil, { "Hoshi", "Matsuda", "Sanada" })
 
 -- the chapter's casebook: a game started here knows what S401-S404 found; the teahouse bill is found here
-local CLUES = { "MurataDeadTime", "BuildingBelonging", "EikoAlibi", "MenAlibi", "OdaAlibi", "SanadaAlibi", "YamaAlibi",
-  "OriharaAlibi", "FreeGate", "MenEvidence", "HallVideo", "YamaGuard", "MurataDiePhoto", "FakeCensusRegister", "ReadSMS",
-  "OdaEvidence" }
-local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Ryu", "Murata", "Eiko", "Men", "Oda", "Sanada", "Yama", "Orihara1",
-  "Cleaning" }
 local KNOWN = {}
-for _, key in ipairs(CLUES) do
+for _, key in ipairs(ch4.CLUES) do
   KNOWN[key] = key ~= "OdaEvidence"
 end
-for _, key in ipairs(PEOPLE) do
+for _, key in ipairs(ch4.PEOPLE) do
   KNOWN[key] = true
 end
 
@@ -63,13 +59,7 @@ CHACHA = {
 }
 CHACHA_LAST = 9
 
--- A contact in the state given; the scenes before may have added it already.
-local function contact(key, state)
-  if not pcall(api.GetSMSDialogInd, key) then
-    api.teleCardAdd(key)
-  end
-  api.TeleCardStateSet(key, state)
-end
+local contact = ch4.contact
 
 -- a picture of the gallery shown full screen between two fades, and back to the lobby
 local picture = story.picture
@@ -84,8 +74,7 @@ end
 api.ChapterTitleSet(9901124)
 api.SceneTitleSet(9901945)
 api.GameModeSet("Dialog")
-api.SetUpCludInfo("Clud", hotspots.listed(CLUES, KNOWN))
-api.SetUpCludInfo("Character", hotspots.listed(PEOPLE, KNOWN))
+ch4.casebook(KNOWN)
 skey.stage:SetBG("C4_Lobby")
 api.PlayBGM("investigation")
 api.PhoneTimeSet(16, 5)

@@ -5,14 +5,10 @@
 -- everything. Wrong evidence pushes the balance towards him; at the wall the confrontation is lost.
 
 local battle = require("battle")
+local ch4 = require("ch4")
 local line = battle.line
 
 -- the casebook of a game started here: chapter 4 up to the teahouse bill
-local CLUES = { "MurataDeadTime", "BuildingBelonging", "EikoAlibi", "MenAlibi", "OdaAlibi", "SanadaAlibi", "YamaAlibi",
-  "OriharaAlibi", "FreeGate", "MenEvidence", "HallVideo", "YamaGuard", "MurataDiePhoto", "FakeCensusRegister", "ReadSMS",
-  "OdaEvidence" }
-local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Ryu", "Murata", "Eiko", "Men", "Oda", "Sanada", "Yama", "Orihara1",
-  "Cleaning" }
 
 battle.begin("Hoshi", "Oda", "BattleBlue", "BattleRed")
 
@@ -33,7 +29,7 @@ end
 api.ChapterTitleSet(9901124)
 api.SceneTitleSet(9901946)
 api.GameModeSet("Battle")
-battle.casebook(CLUES, PEOPLE)
+battle.casebook(ch4.CLUES, ch4.PEOPLE)
 api.PlayBGM("tension")
 waitFrames(70) -- the scene change uncovers the screen first
 wait(api.BattleBegin())

@@ -4,16 +4,12 @@
 -- last ones, Murata's words about the face that gave the order.
 
 local story = require("story")
+local ch4 = require("ch4")
 local hotspots = require("hotspots")
 local say, line, show, hide = story.say, story.line, story.show, story.hide
 
 story.begin(nil, { "Hoshi", "Matsuda", "Orihara" })
 
-local CLUES = { "MurataDeadTime", "BuildingBelonging", "EikoAlibi", "MenAlibi", "OdaAlibi", "SanadaAlibi", "YamaAlibi",
-  "OriharaAlibi", "FreeGate", "MenEvidence", "HallVideo", "YamaGuard", "MurataDiePhoto", "FakeCensusRegister", "ReadSMS",
-  "OdaEvidence" }
-local PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Ryu", "Murata", "Eiko", "Men", "Oda", "Sanada", "Yama", "Orihara1",
-  "Cleaning" }
 
 -- Janus's messages of the earlier chapters, as the phone keeps them: chapter 1's at the depot, chapter 2's with the
 -- photo of the tower's lit top floor, and the one from the night of the blackout
@@ -31,13 +27,7 @@ JANUS_NOW = {
 }
 JANUS_LAST = 6
 
--- A contact in the state given; the scenes before may have added it already.
-local function contact(key, state)
-  if not pcall(api.GetSMSDialogInd, key) then
-    api.teleCardAdd(key)
-  end
-  api.TeleCardStateSet(key, state)
-end
+local contact = ch4.contact
 
 local picture = story.picture
 
@@ -59,8 +49,8 @@ end
 api.ChapterTitleSet(9901124)
 api.SceneTitleSet(9901947)
 api.GameModeSet("Dialog")
-api.SetUpCludInfo("Clud", hotspots.listed(CLUES))
-api.SetUpCludInfo("Character", hotspots.listed(PEOPLE))
+api.SetUpCludInfo("Clud", hotspots.listed(ch4.CLUES))
+api.SetUpCludInfo("Character", hotspots.listed(ch4.PEOPLE))
 skey.stage:SetBG("C3_MurataOffice")
 api.PlayBGM("calm")
 api.PhoneTimeSet(19, 40)

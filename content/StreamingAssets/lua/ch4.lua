@@ -1,6 +1,7 @@
 -- ch4: chapter 4's casebook, shared by its scenarios so that each also plays when started on its own.
 --   local ch4 = require("ch4")
 --   ch4.casebook({ Eiko = true, ... })   -- the chapter's lists, the keys given listed as found where not yet found
+--   ch4.contact("Homei", 2)              -- a phone contact in a state, added unless a scene before added it
 
 local hotspots = require("hotspots")
 
@@ -10,7 +11,7 @@ ch4.CLUES = { "MurataDeadTime", "BuildingBelonging", "EikoAlibi", "MenAlibi", "O
   "OriharaAlibi", "FreeGate", "MenEvidence", "HallVideo", "YamaGuard", "MurataDiePhoto", "FakeCensusRegister", "ReadSMS",
   "OdaEvidence" }
 ch4.PEOPLE = { "Hoshi", "Matsuda", "Tsuguo", "Ryu", "Hoi", "Eiko", "Men", "Oda", "Sanada", "Yama", "Orihara1",
-  "Murata" }
+  "Murata", "Cleaning" }
 
 -- who Hoshi knows when the chapter opens
 local KNOWN = { Hoshi = true, Matsuda = true, Tsuguo = true, Ryu = true, Hoi = true, Murata = true, Yama = true,
@@ -30,6 +31,14 @@ end
 ch4.FROM_S401 = { MurataDeadTime = true, BuildingBelonging = true, EikoAlibi = true, Eiko = true }
 ch4.FROM_S403 = { MenAlibi = true, OdaAlibi = true, SanadaAlibi = true, YamaAlibi = true, OriharaAlibi = true,
   Men = true, Oda = true, Sanada = true }
+
+-- A contact in the state given; the scenes before may have added it already.
+function ch4.contact(key, state)
+  if not pcall(api.GetSMSDialogInd, key) then
+    api.teleCardAdd(key)
+  end
+  api.TeleCardStateSet(key, state)
+end
 
 function ch4.union(...)
   local all = {}
