@@ -31,8 +31,7 @@ public class S202WalkthroughTests
         Assert.Equal("LastTicket", battle.Present(0, "LastTicket"));
         battle.Until(() => walk.Rig.World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Assert.Superset(new HashSet<string> { Text(9202007), Text(9202008), Text(9202009), Text(9202010) }, battle.Lines);
-        walk.Rig.Step(90);
-        walk.Input.Click(new System.Numerics.Vector2(640, 360));
+        walk.WinConfrontation();
         walk.Reach("S203", "Dialog");
         Assert.Contains(Text(9202011), battle.Lines.Concat(walk.Lines));
     }

@@ -49,8 +49,7 @@ public class S406WalkthroughTests
         walk.Until(() => walk.Rig.World.FindFirst<VictoryBehavior>() is { IsShown: true }, what: "the victory banner");
         Assert.Superset(new HashSet<string> { Text(9406015), Text(9406018), Text(9406019), Text(9406020), Text(9406022) },
             walk.Lines.ToHashSet());
-        walk.Rig.Step(90);
-        walk.Input.Click(new Vector2(640, 360));
+        walk.WinConfrontation();
         walk.Reach("S407", "Dialog");
         Assert.Contains(Text(9406023), walk.Lines);
     }

@@ -40,8 +40,7 @@ public class S502WalkthroughTests
         Assert.Contains(Text(9502028), walk.Lines);
         walk.Until(() => walk.World.FindFirst<VictoryBehavior>() is { IsShown: true }, 3000);
         Assert.False(group.MaskRight!.GameObject.ActiveSelf);
-        walk.Rig.Step(90);
-        walk.Input.Click(new System.Numerics.Vector2(640, 360));
+        walk.WinConfrontation();
         walk.Reach("S503", "Dialog", maxFrames: 3000);
         Assert.Contains(Text(9502034), walk.Lines);
     }
