@@ -1,4 +1,3 @@
-using System.Numerics;
 using Casebook.Game.Confrontation;
 
 namespace Casebook.Game.Tests.Walkthrough;
@@ -19,11 +18,7 @@ internal static class ConfrontationEnding
             return walk.World.FindFirst<VictoryBehavior>() is { IsShown: true } || walk.Scenario == next;
         }
         walk.Until(BannerOrNext, what: "the victory banner");
-        if (walk.Scenario != next)
-        {
-            walk.Rig.Step(60);
-            walk.Input.Click(new Vector2(640, 360));
-        }
+        if (walk.Scenario != next) walk.WinConfrontation();
         walk.Reach(next);
         return shattered;
     }
