@@ -21,9 +21,7 @@ public sealed class BattleWalk : IDisposable
 
     public BattleWalk(string scenario)
     {
-        Rig = new GameRig();
-        Directory.CreateDirectory(Rig.Data + "/Saves");
-        new SaveFiles(Rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        Rig = GameRig.InEnglish();
         Input = Rig.AttachInput(draw: true);
         Log = Engine.Diagnostics.Log.Capture();
         StartupBehavior.Launch(Rig.World, scenario);

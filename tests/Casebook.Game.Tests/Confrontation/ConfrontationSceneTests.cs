@@ -22,9 +22,7 @@ public class ConfrontationSceneTests
     {
         public Scene(string script, bool debug = true)
         {
-            Rig = new GameRig().Script("S103", "local battle = require(\"battle\")\n" + script + "\ndone = true\nwaitUntil(function() return false end)");
-            Directory.CreateDirectory(Rig.Data + "/Saves");
-            new SaveFiles(Rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+            Rig = GameRig.InEnglish().Script("S103", "local battle = require(\"battle\")\n" + script + "\ndone = true\nwaitUntil(function() return false end)");
             Input = Rig.AttachInput(draw: true);
             Log = Engine.Diagnostics.Log.Capture();
             StartupBehavior.Launch(Rig.World, "S103");

@@ -14,9 +14,7 @@ public class DemoRunTests
     [Fact]
     public void Init_title_S101_and_S102_play_through_to_the_search_of_the_pitch_without_a_warning()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         rig.AttachInput(draw: true);
         using var log = Log.Capture();
 

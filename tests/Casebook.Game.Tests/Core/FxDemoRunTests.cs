@@ -15,9 +15,7 @@ public class FxDemoRunTests
     [Fact]
     public void Each_line_shows_its_effect_and_the_cut_scene_hands_over_to_S101()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "FxDemo");
 

@@ -35,6 +35,15 @@ public sealed class GameRig : IDisposable
         Store.AttachTo(World);
     }
 
+    /// <summary>A fresh game whose settings have English chosen already, so that no language picker comes first.</summary>
+    public static GameRig InEnglish()
+    {
+        var rig = new GameRig();
+        Directory.CreateDirectory(rig.Data + "/Saves");
+        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        return rig;
+    }
+
     public World World { get; }
     public AssetStore Store { get; }
     public string Overlay { get; }

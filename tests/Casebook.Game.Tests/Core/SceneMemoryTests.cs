@@ -50,9 +50,7 @@ public class SceneMemoryTests
     {
         public Game()
         {
-            Rig = new GameRig();
-            Directory.CreateDirectory(Rig.Data + "/Saves");
-            new SaveFiles(Rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+            Rig = GameRig.InEnglish();
             Rig.Script("M1", Office).Script("M2", Pitch);
             Rig.AttachInput(draw: true);
         }

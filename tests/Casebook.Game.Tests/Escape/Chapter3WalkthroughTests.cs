@@ -13,10 +13,8 @@ public class Chapter3WalkthroughTests
     [Fact]
     public void Chapter_3_is_played_from_the_study_through_the_office_and_both_confrontations_to_the_blackout_s_end()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));

@@ -17,9 +17,7 @@ public class EscapeTestWalkthroughTests
 
     internal static (GameRig Rig, EscapeWalk Walk) ToTheRoom()
     {
-        var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var rig = GameRig.InEnglish();
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         GameSession.For(rig.World).Random = new Random(11);

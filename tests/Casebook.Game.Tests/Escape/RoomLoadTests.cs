@@ -13,10 +13,8 @@ public class RoomLoadTests
     [Fact]
     public void A_study_saved_half_way_is_shown_and_played_from_the_loaded_records()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));

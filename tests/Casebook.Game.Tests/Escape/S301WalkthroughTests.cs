@@ -18,10 +18,8 @@ public class S301WalkthroughTests
     [Fact]
     public void Room_one_is_played_by_pointer_from_waking_up_to_the_open_hatch()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));
@@ -92,9 +90,7 @@ public class S301WalkthroughTests
 
     private static (GameRig, EscapeWalk, ScriptedInput) Start()
     {
-        var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var rig = GameRig.InEnglish();
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));

@@ -20,10 +20,8 @@ public class S302WalkthroughTests
     [Fact]
     public void Room_two_is_played_by_pointer_from_the_blue_key_to_the_door_key()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         // the study first, by its own walk: what comes through the hatch is what it gathered
@@ -41,10 +39,8 @@ public class S302WalkthroughTests
     [Fact]
     public void The_bench_s_green_tube_is_there_to_take_only_after_the_yellow_one_turned_the_blue_one_green()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape2"));   // started here: the study's things come as if sent
@@ -72,10 +68,8 @@ public class S302WalkthroughTests
     [Fact]
     public void What_went_through_the_hatch_does_not_go_again_after_a_load()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape2"));

@@ -16,10 +16,8 @@ public class S307WalkthroughTests
     [Fact]
     public void Room_one_in_the_dark_is_left_by_touch_and_the_telescope_s_lens()
     {
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1_black"));

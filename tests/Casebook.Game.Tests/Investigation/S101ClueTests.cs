@@ -15,9 +15,7 @@ public class S101ClueTests
     [Fact]
     public void S101_pops_up_the_fax_and_the_drawing_and_goes_on_after_each_is_clicked_away()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S101");

@@ -16,9 +16,7 @@ public class S102WalkthroughTests
     [Fact]
     public void The_pitch_is_searched_by_pointer_and_the_coach_comes_once_everything_is_found()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         var input = rig.AttachInput();
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S102");
@@ -124,9 +122,7 @@ public class S102WalkthroughTests
     /// <summary>S102 in English up to the search of the pitch, played by a walk of the player's hands.</summary>
     private static (GameRig Rig, PitchWalk Walk, Log.LogCapture Log) ToTheSearch()
     {
-        var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var rig = GameRig.InEnglish();
         var input = rig.AttachInput();
         var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S102");

@@ -72,9 +72,7 @@ public class S104WalkthroughTests
     [Fact]
     public void S104_plays_from_the_station_through_a_wrong_and_a_right_deduction_to_the_confrontation()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S104");

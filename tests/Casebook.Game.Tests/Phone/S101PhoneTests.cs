@@ -15,9 +15,7 @@ public class S101PhoneTests
     [Fact]
     public void S101_brings_the_phone_out_on_the_school_office_and_goes_on_once_it_is_put_away()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S101");

@@ -16,9 +16,7 @@ public class S104PhoneResumeTests
     [Fact]
     public void A_game_saved_while_the_story_waits_for_a_conversation_waits_for_it_again_after_loading()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         var input = rig.AttachInput(draw: true);
         using var log = Log.Capture();
         StartupBehavior.Launch(rig.World, "S104");

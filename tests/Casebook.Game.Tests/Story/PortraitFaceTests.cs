@@ -46,9 +46,7 @@ public class PortraitFaceTests
     [InlineData(1)]
     public void Through_the_opening_of_chapter_one_the_portrait_shows_the_face_of_the_body_on_stage(int choice)
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         using var log = Log.Capture();
         var (lines, mismatches) = PlayAndCompare(rig, "S101", choice, () => log.Texts.Contains("Scenario S102 in scene Dialog"));
         Assert.True(lines.Count > 20, $"only {lines.Count} lines with a portrait of a speaker on stage");
@@ -72,9 +70,7 @@ public class PortraitFaceTests
     [Fact]
     public void A_line_asking_for_its_own_face_keeps_it_and_a_new_face_on_stage_shows_in_the_box_at_once()
     {
-        using var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        using var rig = GameRig.InEnglish();
         rig.Script("FaceTest", Scenario);
         var seen = new List<string>();
         StartupBehavior.Launch(rig.World, "FaceTest");

@@ -14,10 +14,8 @@ public class Chapter3VoiceTests
     public void The_rooms_openings_speak_with_their_own_clips_from_the_study_to_the_blackout()
     {
         using var log = Log.Capture();
-        var rig = new GameRig();
+        var rig = GameRig.InEnglish();
         using var _ = rig;
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
         var input = rig.AttachInput();
         rig.World.MakeCurrent();
         Assert.True(rig.World.Scenes.LoadScene("Escape1"));

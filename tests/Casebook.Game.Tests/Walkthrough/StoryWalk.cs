@@ -53,9 +53,7 @@ public sealed partial class StoryWalk : IDisposable
     /// it draws, so layouts, render textures and effects run as a player sees them.</summary>
     public static StoryWalk Launch(string scenario)
     {
-        var rig = new GameRig();
-        Directory.CreateDirectory(rig.Data + "/Saves");
-        new SaveFiles(rig.Data).GameSettingSave(new GlobalSetting { Language = LanguageSupported.EN });
+        var rig = GameRig.InEnglish();
         var walk = new StoryWalk(rig, draw: true);
         StartupBehavior.Launch(rig.World, scenario);
         return walk;
