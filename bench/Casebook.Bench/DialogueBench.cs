@@ -15,10 +15,10 @@ namespace Casebook.Bench;
 /// <summary>
 /// A dialogue frame of the chapter scene (two characters on the stage, a line typing in the main say dialog with
 /// its gears turning, the choice menu open with three options and its timer running) against an empty scene on
-/// the same host: headless, and in the window when there is a display; the same with five characters. Then the
-/// scene at rest (the line shown, no menu): how many of its frames repeat the one before, and what a frame costs
-/// drawn in the window against one that is only worked out and compared with the one before (what leaving out the
-/// drawing of an unchanged frame would cost).
+/// the same host: headless, and in the window when there is a display; the same with five characters; in the window
+/// each drawn whole and drawing only what changed. Then the scene at rest (the line shown, no menu): how many of its
+/// frames repeat the one before, and what a frame costs drawn in the window (whole, and only what changed) against one
+/// that is only worked out and compared with the one before.
 /// </summary>
 public static class DialogueBench
 {
@@ -44,7 +44,7 @@ public static class DialogueBench
         ("Arai", "normal_body", "farLeft"), ("Eiko", "normal_body", "farRight"),
     ];
 
-    internal static Action Dialogue(IBackend backend, string data) => Dialogue(backend, data, 2, out _);
+    internal static Action Dialogue(IBackend backend, string data, int characters = 2) => Dialogue(backend, data, characters, out _);
 
     /// <param name="characters">How many characters stand on the stage (the first speaks).</param>
     /// <param name="atRest">Instead of a line typing and the menu open, the line written out and waiting for a click.</param>
@@ -133,15 +133,30 @@ public static class DialogueBench
             }
             if (!window) return;
             using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
+            var renderer = backend.Renderer;
+            Console.WriteLine(renderer.KeepsBackBuffer
+                ? "the window keeps its back buffer: frames below draw only what changed unless they say they are drawn whole"
+                : "the window does not keep its back buffer: every frame below is drawn whole");
+            double Timed(Func<Action> make, bool whole)
+            {
+                renderer.DrawChangesOnly = !whole;
+                try { return Measure.MedianMilliseconds(make(), 20, 15, 10); }
+                finally { renderer.DrawChangesOnly = true; }
+            }
             var windowed = new Report();
-            windowed.Baseline("window frame, empty scene", Measure.MedianMilliseconds(Empty(backend, data), 20, 15, 10));
-            windowed.Figure("window frame, dialogue: two characters, a line typing, the choice menu open",
-                Measure.MedianMilliseconds(Dialogue(backend, data), 20, 15, 10));
-            windowed.Figure("window frame, dialogue: five characters, a line typing, the choice menu open",
-                Measure.MedianMilliseconds(Dialogue(backend, data, 5, out _), 20, 15, 10));
+            windowed.Baseline("window frame, empty scene, drawn whole", Timed(() => Empty(backend, data), whole: true));
+            windowed.Figure("window frame, empty scene", Timed(() => Empty(backend, data), whole: false));
+            foreach (var cast in new[] { 2, 5 })
+            {
+                var what = $"window frame, dialogue: {(cast == 2 ? "two" : "five")} characters, a line typing, the choice menu open";
+                windowed.Figure(what + ", drawn whole", Timed(() => Dialogue(backend, data, cast, out _), whole: true),
+                    cast == 2 ? "2.5x" : "3.5x");
+                windowed.Figure(what, Timed(() => Dialogue(backend, data, cast, out _), whole: false), cast == 2 ? "2.5x" : "3.5x");
+            }
             var rest = new Report();
-            rest.Baseline("window frame, dialogue at rest, no character, drawn",
-                Measure.MedianMilliseconds(Dialogue(backend, data, 0, out _, atRest: true), 20, 15, 10));
+            rest.Baseline("window frame, dialogue at rest, no character, drawn whole",
+                Timed(() => Dialogue(backend, data, 0, out _, atRest: true), whole: true));
+            rest.Figure("the same, drawing only what changed", Timed(() => Dialogue(backend, data, 0, out _, atRest: true), whole: false));
             var still = new HeadlessBackend();
             rest.Figure("the same frame worked out and compared with the one before, not drawn",
                 Measure.MedianMilliseconds(Compared(Dialogue(still, data, 0, out _, atRest: true), still), 20, 15, 10));

@@ -22,6 +22,12 @@ public sealed class RaylibBackend : IBackend
         Audio = device is not null ? device : new TimedAudioBackend();
     }
 
+    /// <summary>The environment variable that, set to 1, has every frame drawn whole.</summary>
+    public const string FullRedrawVariable = "CASEBOOK_FULL_REDRAW";
+
+    public const string DrawnInPartLine = "Each frame draws again only the part of the screen that changed";
+    public const string DrawnWholeLine = "Every frame is drawn whole";
+
     /// <summary>Opens the window and the sound device (timed audio when there is none); null when the window cannot be made.</summary>
     /// <param name="trySound">False to skip the sound device and time audio from the start.</param>
     public static RaylibBackend? Open(string title, bool trySound = true)
@@ -33,9 +39,14 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(Letterbox.DesignWidth / 4, Letterbox.DesignHeight / 4);
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var renderer = new RaylibRenderer();
+        // the variable turns drawing only what changed off (every frame drawn whole), to compare the two
+        if (Environment.GetEnvironmentVariable(FullRedrawVariable) is "1") Log.Info(DrawnWholeLine);
+        else if (renderer.ProbeBackBuffer()) Log.Info(DrawnInPartLine);
+        else Log.Info("The window's back buffer is not kept between frames: " + DrawnWholeLine);
         var device = trySound ? RaylibAudio.Open() : null;
         if (device is null) Log.Warning("No sound device: sound is timed, not heard");
-        return new RaylibBackend(new RaylibRenderer(), device);
+        return new RaylibBackend(renderer, device);
     }
 
     /// <summary>The GL drawing (for what only the desktop has: content shader files).</summary>

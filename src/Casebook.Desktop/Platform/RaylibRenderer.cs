@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Casebook.Engine.Backend;
 using Casebook.Engine.Rendering;
@@ -54,11 +55,56 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private long droppedAtCollect;
     private int frames;
     private bool drawing;
+    private readonly ScreenDamage damage = new();
+    private (int, int, int, int) windowSize;
+    private readonly ConditionalWeakTable<EngineRenderTexture, StrongBox<int>> renderedInto = new();
 
     /// <summary>The letterbox of the last presented frame, for mapping the pointer.</summary>
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Letterbox.DesignWidth, Letterbox.DesignHeight);
 
     public bool PresentedThisFrame { get; private set; }
+
+    /// <summary>Whether what was drawn stays in the back buffer once it is shown, so that a frame draws again only the
+    /// part of the screen that changed (<see cref="ProbeBackBuffer"/> finds out; off until then).</summary>
+    public bool KeepsBackBuffer { get; private set; }
+
+    /// <summary>Draw only the part of the screen that changed when the back buffer keeps the last frame (on by
+    /// default then); off, every frame is drawn whole.</summary>
+    public bool DrawChangesOnly
+    {
+        get => drawChangesOnly && KeepsBackBuffer;
+        set
+        {
+            if (value != drawChangesOnly) damage.Invalidate();
+            drawChangesOnly = value;
+        }
+    }
+
+    private bool drawChangesOnly = true;
+
+    /// <summary>
+    /// Shows two frames of two colours and reads the back buffer after each: where the driver swaps two buffers (or
+    /// more) the read finds another frame's pixels, and every frame is then drawn whole. Call once the window is open.
+    /// </summary>
+    public bool ProbeBackBuffer()
+    {
+        KeepsBackBuffer = false;
+        foreach (var (r, g, b) in new[] { (3, 5, 7), (11, 13, 17) })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color((byte)r, (byte)g, (byte)b, (byte)255));
+            Raylib.EndDrawing();
+            var pixels = ReadScreen(out var width, out var height);
+            if (width <= 0 || height <= 0) return false;
+            foreach (var (x, y) in new[] { (0, 0), (width - 1, 0), (width / 2, height / 2), (0, height - 1), (width - 1, height - 1) })
+            {
+                var at = (y * width + x) * 4;
+                if (pixels[at] != r || pixels[at + 1] != g || pixels[at + 2] != b) return false;
+            }
+        }
+        damage.Invalidate();
+        return KeepsBackBuffer = true;
+    }
 
     /// <summary>Finds a content file by its path relative to a pack (the GLSL files of materials).</summary>
     public Func<string, string?>? FindContentFile
@@ -77,26 +123,62 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Present(DrawList screen)
     {
         EnsureDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screen.Width, screen.Height);
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var lb = Letterbox.Fit(size.Item1, size.Item2, screen.Width, screen.Height);
+        // a window of another size has new buffers
+        if (size != windowSize) damage.Invalidate();
+        windowSize = size;
         Letterbox = lb;
         PresentedThisFrame = true;
+        var changed = damage.Compare(screen, Stamp);
         if (lb.Width <= 0 || lb.Height <= 0) return;
+        if (changed is null || !DrawChangesOnly)
+        {
+            // the bars beside the picture, unless the picture fills the window
+            if (lb.Width < size.Item1 || lb.Height < size.Item2) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawScreenPart(screen, (lb.X, lb.Y, lb.Width, lb.Height), new EngineRect(0, 0, screen.Width, screen.Height), all: true);
+            return;
+        }
+        foreach (var part in changed)
+        {
+            var window = lb.ToWindow(part);
+            if (window.Width > 0 && window.Height > 0) DrawScreenPart(screen, window, part, all: false);
+        }
+    }
 
-        var picture = (lb.X, lb.Y, lb.Width, lb.Height);
-        Raylib.BeginScissorMode(lb.X, lb.Y, lb.Width, lb.Height);
-        Raylib.ClearBackground(ToRaylib(screen.ClearColor));
+    /// <summary>Draws the screen list inside one window rectangle (the design rectangle it shows): its clear colour
+    /// where the first batch does not paint over it anyway, then every batch that reaches it (all: every batch).</summary>
+    private void DrawScreenPart(DrawList screen, (int X, int Y, int W, int H) window, EngineRect design, bool all)
+    {
+        var lb = Letterbox;
+        Raylib.BeginScissorMode(window.X, window.Y, window.W, window.H);
+        if (damage.OpaqueCover is not { } cover || cover.Intersect(design) != design) Raylib.ClearBackground(ToRaylib(screen.ClearColor));
         Rlgl.PushMatrix();
         Rlgl.Translatef(lb.X, lb.Y, 0);
         Rlgl.Scalef(lb.Scale, lb.Scale, 1);
-        DrawBatches(screen, picture, r => lb.ToWindow(r));
+        DrawBatches(screen, window, r => Clip(lb.ToWindow(r), window), all ? null : b => damage.BatchBounds[b].Overlaps(design));
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
     }
 
+    private static (int X, int Y, int W, int H) Clip((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        var x0 = Math.Max(a.X, b.X);
+        var y0 = Math.Max(a.Y, b.Y);
+        var x1 = Math.Min(a.X + a.W, b.X + b.W);
+        var y1 = Math.Min(a.Y + a.H, b.Y + b.H);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>What tells a texture's content apart from what it held when last drawn: its version, or for a render
+    /// texture how often it was drawn into.</summary>
+    private int Stamp(EngineTexture texture) =>
+        texture is EngineRenderTexture rt ? (renderedInto.TryGetValue(rt, out var n) ? n.Value : 0) : texture.Version;
+
     public void RenderToTexture(DrawList list, EngineRenderTexture target)
     {
         EnsureDrawing();
+        renderedInto.GetOrCreateValue(target).Value++;
         var rt = TargetFor(target);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
@@ -113,7 +195,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawBatches(DrawList list, (int X, int Y, int W, int H) full, Func<EngineRect, (int X, int Y, int W, int H)> map)
+    /// <param name="reaches">Whether a batch (by index) can touch the pixels being drawn; null: every one does.</param>
+    private void DrawBatches(DrawList list, (int X, int Y, int W, int H) full, Func<EngineRect, (int X, int Y, int W, int H)> map,
+        Func<int, bool>? reaches = null)
     {
         var vertices = list.Vertices;
         var indices = list.Indices;
@@ -123,8 +207,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         var blend = (EngineBlend)(-1);
         stencil.Reset();
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
+            if (reaches is not null && !reaches(b)) continue;
             if (batch.Blend != blend) UseBlend(blend = batch.Blend);
             var want = batch.Scissor is { } s ? map(s) : full;
             if (want != scissor)
@@ -380,6 +467,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
+        // a frame that showed no screen list leaves the back buffer as something else drew it
+        if (!PresentedThisFrame) damage.Invalidate();
         Raylib.EndDrawing();
         drawing = false;
         PresentedThisFrame = false;

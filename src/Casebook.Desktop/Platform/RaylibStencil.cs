@@ -57,9 +57,11 @@ internal sealed unsafe class RaylibStencil : IDisposable
         Gl.DeleteRenderbuffers(1, &rb);
     }
 
-    /// <summary>Forgets the stencil's content (a new target or frame).</summary>
+    /// <summary>Forgets the stencil's content (a new target or frame). What rlgl still holds is drawn first, through
+    /// the mask it was given under.</summary>
     public void Reset()
     {
+        Rlgl.DrawRenderBatchActive();
         current = null;
         if (Gl.Available) Gl.Disable(Gl.StencilTest);
     }

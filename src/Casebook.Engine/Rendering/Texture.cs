@@ -95,6 +95,9 @@ public class Texture
         }
     }
 
+    /// <summary><see cref="Coverage"/> when it is already known, without measuring it (which may have to make the pixels).</summary>
+    public PictureCoverage? KnownCoverage => coverage;
+
     /// <summary>Has <see cref="Coverage"/> measured from the pixels the first time it is asked for, so a texture whose
     /// pixels are made on first use is not decoded for it before it is drawn.</summary>
     public void MeasureCoverageWhenAsked() => measureCoverage = coverage is null;

@@ -25,9 +25,27 @@ public class SpriteTrimTests
     [Fact]
     public void CoverageHoldsTheBoundsOfWhatShowsAndWhetherAllOfItIsOpaque()
     {
-        Assert.Equal(new PictureCoverage(new Rect(30, 50, 10, 20), false), PictureCoverage.Of(Figure(false)));
-        Assert.Equal(new PictureCoverage(new Rect(0, 0, 3, 2), true), PictureCoverage.Of(RenderFixture.Solid(3, 2, Color.Red)));
-        Assert.Equal(new PictureCoverage(new Rect(0, 0, 0, 0), false), PictureCoverage.Of(new Texture(4, 4)));
+        Assert.Equal(new PictureCoverage(new Rect(30, 50, 10, 20), false, new Rect(30, 50, 10, 20)), PictureCoverage.Of(Figure(false)));
+        Assert.Equal(new PictureCoverage(new Rect(0, 0, 3, 2), true, new Rect(0, 0, 3, 2)), PictureCoverage.Of(RenderFixture.Solid(3, 2, Color.Red)));
+        Assert.Equal(new PictureCoverage(new Rect(0, 0, 0, 0), false, new Rect(0, 0, 0, 0)), PictureCoverage.Of(new Texture(4, 4)));
+    }
+
+    /// <summary>Pictures drawn as rows of characters: '#' opaque, '+' half seen, '.' clear.</summary>
+    [Theory]
+    [InlineData("the whole of a solid panel", new[] { "####", "####" }, 0, 0, 4, 2)]
+    [InlineData("a panel inside rounded corners", new[] { ".##.", "####", "####", ".##." }, 0, 1, 4, 2)]
+    [InlineData("the larger of two blocks", new[] { "##..###", "##..###", "....###" }, 4, 0, 3, 3)]
+    [InlineData("around a half-seen hole", new[] { "#####", "##+##", "#####", "#####" }, 0, 2, 5, 2)]
+    [InlineData("a frame with a clear middle", new[] { "####", "#..#", "####", "####" }, 0, 2, 4, 2)]
+    [InlineData("nothing opaque", new[] { "++", "+." }, 0, 0, 0, 0)]
+    public void CoverageFindsTheLargestRectangleOfFullyOpaquePixels(string what, string[] rows, int x, int y, int w, int h)
+    {
+        var t = new Texture(rows[0].Length, rows.Length);
+        for (var r = 0; r < rows.Length; r++)
+        for (var c = 0; c < rows[r].Length; c++)
+            t.Pixels[(r * t.Width + c) * 4 + 3] = rows[r][c] switch { '#' => 255, '+' => 128, _ => 0 };
+        var inside = PictureCoverage.Of(t).OpaqueInside;
+        Assert.True(new Rect(x, y, w, h) == inside || (w * h == 0 && inside.Width * inside.Height == 0), $"{what}: {inside}");
     }
 
     [Fact]
