@@ -39,6 +39,7 @@ namespace Casebook.Bench;
 ///              pictures, headless and in the window, against the title's frame
 ///   card FILE [W H]   saves a screenshot of quads and the orientation test card (to look at), in a W x H window
 ///   scene FILE [W H]  saves a screenshot of the frame-cost scene
+/// With --smoke every figure is timed over one run without warming up: the code runs through, the figures mean nothing.
 /// </summary>
 public static class Program
 {
@@ -46,6 +47,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Measure.Smoke = args.Contains("--smoke");
+        args = args.Where(a => a != "--smoke").ToArray();
         var what = args.Length > 0 ? args[0] : "all";
         switch (what)
         {
@@ -90,7 +93,7 @@ public static class Program
                 else Console.WriteLine("(no display: window, startup and memory figures left out; run under xvfb-run)");
                 break;
             default:
-                Console.Error.WriteLine("usage: casebook-bench [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shatter|phone|shell|rooms|all|card FILE [W H]|scene FILE [W H]]");
+                Console.Error.WriteLine("usage: casebook-bench [--smoke] [headless|window|startup|memory|saves|text|gallery|render|core|effects|sceneload|scenechanges [N]|dialogue|deduction|notebook|shatter|phone|shell|rooms|all|card FILE [W H]|scene FILE [W H]]");
                 return 2;
         }
         return 0;
