@@ -133,30 +133,23 @@ public static class DialogueBench
             }
             if (!window) return;
             using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
-            var renderer = backend.Renderer;
-            Console.WriteLine(renderer.KeepsBackBuffer
+            Console.WriteLine(backend.Renderer.KeepsBackBuffer
                 ? "the window keeps its back buffer: frames below draw only what changed unless they say they are drawn whole"
                 : "the window does not keep its back buffer: every frame below is drawn whole");
-            double Timed(Func<Action> make, bool whole)
-            {
-                renderer.DrawChangesOnly = !whole;
-                try { return Measure.MedianMilliseconds(make(), 20, 15, 10); }
-                finally { renderer.DrawChangesOnly = true; }
-            }
             var windowed = new Report();
-            windowed.Baseline("window frame, empty scene, drawn whole", Timed(() => Empty(backend, data), whole: true));
-            windowed.Figure("window frame, empty scene", Timed(() => Empty(backend, data), whole: false));
+            windowed.Baseline("window frame, empty scene, drawn whole", WindowFrames.Median(backend, () => Empty(backend, data), whole: true));
+            windowed.Figure("window frame, empty scene", WindowFrames.Median(backend, () => Empty(backend, data), whole: false));
             foreach (var cast in new[] { 2, 5 })
             {
                 var what = $"window frame, dialogue: {(cast == 2 ? "two" : "five")} characters, a line typing, the choice menu open";
-                windowed.Figure(what + ", drawn whole", Timed(() => Dialogue(backend, data, cast, out _), whole: true),
+                windowed.Figure(what + ", drawn whole", WindowFrames.Median(backend, () => Dialogue(backend, data, cast, out _), whole: true),
                     cast == 2 ? "2.5x" : "3.5x");
-                windowed.Figure(what, Timed(() => Dialogue(backend, data, cast, out _), whole: false), cast == 2 ? "2.5x" : "3.5x");
+                windowed.Figure(what, WindowFrames.Median(backend, () => Dialogue(backend, data, cast, out _), whole: false), cast == 2 ? "2.5x" : "3.5x");
             }
             var rest = new Report();
             rest.Baseline("window frame, dialogue at rest, no character, drawn whole",
-                Timed(() => Dialogue(backend, data, 0, out _, atRest: true), whole: true));
-            rest.Figure("the same, drawing only what changed", Timed(() => Dialogue(backend, data, 0, out _, atRest: true), whole: false));
+                WindowFrames.Median(backend, () => Dialogue(backend, data, 0, out _, atRest: true), whole: true));
+            rest.Figure("the same, drawing only what changed", WindowFrames.Median(backend, () => Dialogue(backend, data, 0, out _, atRest: true), whole: false));
             var still = new HeadlessBackend();
             rest.Figure("the same frame worked out and compared with the one before, not drawn",
                 Measure.MedianMilliseconds(Compared(Dialogue(still, data, 0, out _, atRest: true), still), 20, 15, 10));

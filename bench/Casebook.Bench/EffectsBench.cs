@@ -49,7 +49,9 @@ public static class EffectsBench
         }
         using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
         var report = new Report();
-        report.Baseline("window frame, effects demo, effects off", Measure.MedianMilliseconds(Scene(backend, _ => { }), 20, 15, 10));
+        // an effect redraws the whole picture every frame: its cost is set against the frame without it drawn whole
+        report.Baseline("window frame, effects demo, effects off, drawn whole", WindowFrames.Median(backend, () => Scene(backend, _ => { }), whole: true));
+        report.Figure("window frame, effects demo, effects off", WindowFrames.Median(backend, () => Scene(backend, _ => { }), whole: false));
         report.Figure("window frame, effects demo, drunk blur at its widest", Measure.MedianMilliseconds(Scene(backend, camera =>
         {
             var drunk = camera.GameObject.GetComponent<Drunk>()!;

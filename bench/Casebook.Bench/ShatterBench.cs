@@ -68,7 +68,9 @@ public static class ShatterBench
         var data = Path.Combine(Path.GetTempPath(), "casebook-bench-shatter");
         using var backend = RaylibBackend.Open("Casebook bench", trySound: false) ?? throw new InvalidOperationException("no window");
         var report = new Report();
-        report.Baseline("window frame, confrontation, no shatter", Measure.MedianMilliseconds(Battle(backend, data, false, out _), 20, 15, 10));
+        // the shatter redraws the whole screen every frame: its cost is set against the frame without it drawn whole
+        report.Baseline("window frame, confrontation, no shatter, drawn whole", WindowFrames.Median(backend, () => Battle(backend, data, false, out _), whole: true));
+        report.Figure("window frame, confrontation, no shatter", WindowFrames.Median(backend, () => Battle(backend, data, false, out _), whole: false));
         var frame = Battle(backend, data, true, out var shards);
         report.Figure($"window frame, confrontation, shatter at its peak ({shards} shards moving, goal under 2x)", Measure.MedianMilliseconds(frame, 20, 15, 10));
     }

@@ -225,7 +225,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             var (id, flipV, uv) = batch.Material is null ? ResolveMapped(batch.Texture) : Whole(batch.Texture);
             var end = batch.FirstIndex + batch.IndexCount - batch.IndexCount % 3;
             var start = batch.FirstIndex;
-            stencil.Use(batch.Mask, Resolve);
+            // a mask made anew is drawn into the stencil over all the pixels being drawn, under their clip
+            if (stencil.Use(batch.Mask, Resolve, full)) Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
             // a material's shader and uniforms hold for rlgl's own draws; the mesh stream keeps to the default shader
             var shaded = shaders.Begin(batch.Material, batch.Pass, batch.Texture, t => Resolve(t).Id);
             if (!shaded && end - start >= MeshThreshold)

@@ -68,38 +68,42 @@ internal sealed unsafe class RaylibStencil : IDisposable
 
     /// <summary>
     /// Makes the following draws go through <paramref name="mask"/> (none: unmasked). <paramref name="resolve"/>
-    /// gives a shape texture's GPU id and whether it samples upside down.
+    /// gives a shape texture's GPU id and whether it samples upside down. A new mask is drawn into the stencil inside
+    /// <paramref name="area"/> (target pixels; what the draws that follow can reach), which becomes the clip: true
+    /// then, and the caller sets its own clip again.
     /// </summary>
-    public void Use(DrawMask? mask, Func<Casebook.Engine.Rendering.Texture?, (uint Id, bool FlipV)> resolve)
+    public bool Use(DrawMask? mask, Func<Casebook.Engine.Rendering.Texture?, (uint Id, bool FlipV)> resolve, (int X, int Y, int W, int H) area)
     {
-        if (ReferenceEquals(mask, current)) return;
+        if (ReferenceEquals(mask, current)) return false;
         Rlgl.DrawRenderBatchActive();
         if (!Gl.Available)
         {
             if (mask is not null && !warned) Log.Warning("No stencil support: sprite masks are drawn unmasked");
             warned = true;
             current = mask;
-            return;
+            return false;
         }
         if (mask is null)
         {
             Gl.Disable(Gl.StencilTest);
             current = null;
-            return;
+            return false;
         }
-        if (!ReferenceEquals(mask.Shapes, current?.Shapes)) Build(mask, resolve);
+        var built = !ReferenceEquals(mask.Shapes, current?.Shapes);
+        if (built) Build(mask, resolve, area);
         Gl.Enable(Gl.StencilTest);
         Gl.StencilMask(0x00);
         Gl.StencilFunc(mask.Inside ? Gl.Equal : Gl.NotEqual, 1, 0xFF);
         Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
         current = mask;
+        return built;
     }
 
-    private void Build(DrawMask mask, Func<Casebook.Engine.Rendering.Texture?, (uint Id, bool FlipV)> resolve)
+    private void Build(DrawMask mask, Func<Casebook.Engine.Rendering.Texture?, (uint Id, bool FlipV)> resolve, (int X, int Y, int W, int H) area)
     {
         EnsureShader();
-        var scissored = Gl.IsEnabled(Gl.ScissorTest) != 0;
-        if (scissored) Gl.Disable(Gl.ScissorTest);
+        // only the pixels the following draws can reach: a part of the screen drawn again clears and fills no more
+        Raylib.BeginScissorMode(area.X, area.Y, area.W, area.H);
         Gl.Enable(Gl.StencilTest);
         Gl.StencilMask(0xFF);
         Gl.ClearStencil(0);
@@ -130,7 +134,6 @@ internal sealed unsafe class RaylibStencil : IDisposable
         Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Gl.ColorMask(1, 1, 1, 1);
-        if (scissored) Gl.Enable(Gl.ScissorTest);
     }
 
     private void EnsureShader()
