@@ -18,7 +18,7 @@ public sealed class ScreenDamage
     public const int MaxRects = 16;
 
     /// <summary>The share of the screen above which the whole screen is drawn instead, unless told otherwise.</summary>
-    public const float DefaultWholeShare = 0.6f;
+    public const float DefaultWholeShare = 0.85f;
 
     /// <summary>The share of the screen above which the whole screen is drawn instead.</summary>
     public float WholeShare { get; init; } = DefaultWholeShare;
