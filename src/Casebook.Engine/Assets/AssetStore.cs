@@ -36,6 +36,8 @@ public sealed class AssetStore : IDisposable
     private static readonly Regex scaleSuffix = new(@"^(?<key>.+)@(?<scale>\d+(\.\d+)?)x$", RegexOptions.CultureInvariant);
 
     private readonly object gate = new();
+    private long loadTicks;
+    private int loading;
     private readonly AssetCache<(Type, string, float)> cache = new();
     private readonly Dictionary<Type, (string[] Formats, Func<RawAsset, object?> Load)> loaders = new();
     private readonly Dictionary<string, AssetBundle> bundles = new(StringComparer.Ordinal);
@@ -235,6 +237,8 @@ public sealed class AssetStore : IDisposable
             var cacheKey = (type, file.Key.ToLowerInvariant(), scale);
             if (cache.TryGet(cacheKey, Scope, out var hit)) return hit;
             object? result;
+            var outermost = loading++ == 0;
+            var started = outermost ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
                 result = Read(type, file, scale);
@@ -249,10 +253,19 @@ public sealed class AssetStore : IDisposable
                 Log.Error($"{file.DisplayPath}: could not be read as {type.Name}: {e.Message}");
                 return null;
             }
+            finally
+            {
+                if (--loading == 0 && outermost)
+                    Interlocked.Add(ref loadTicks, System.Diagnostics.Stopwatch.GetTimestamp() - started);
+            }
             if (result is not null) cache.Add(cacheKey, result, Scope);
             return result;
         }
     }
+
+    /// <summary>Time spent reading and making assets (decoding, rasterising SVGs) since the store was made, in
+    /// milliseconds: a script's time budget leaves it out.</summary>
+    public long LoadMilliseconds => Interlocked.Read(ref loadTicks) * 1000 / System.Diagnostics.Stopwatch.Frequency;
 
     /// <summary>Whether <see cref="Load{T}(string)"/> can load this type (built in or registered).</summary>
     public bool CanLoad(Type type) =>

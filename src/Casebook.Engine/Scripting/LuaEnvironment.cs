@@ -38,6 +38,8 @@ public sealed class LuaEnvironment : Component
     {
         if (Host is not null) return Host;
         Host = new LuaHost(scripts);
+        // pictures a script has loaded (rasterised on a first start, perhaps slowly) are not its own time
+        Host.Budget.Excluded = () => World.Services.Get<Assets.AssetStore>()?.LoadMilliseconds ?? 0;
         Host.Interop.Surface.Register(visibleTypes);
         return Host;
     }

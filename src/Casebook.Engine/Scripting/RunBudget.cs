@@ -8,6 +8,9 @@ namespace Casebook.Engine.Scripting;
 /// host's functions, passes <see cref="Limit"/>, or its time in all passes <see cref="WallLimit"/>. The interpreter
 /// asks <see cref="IsSpent"/> every few thousand instructions and the pattern matcher every few thousand steps; the
 /// host's functions mark their time on <see cref="CoarseClock"/> (a millisecond tick), two memory reads a call.
+/// Time that is not the script's doing is taken off once a limit looks reached: the collector's pauses, and what
+/// <see cref="Excluded"/> reports (pictures and other assets being made, which a first start on a slow machine does
+/// at length: a scenario setting out its cast must not be stopped for it).
 /// </summary>
 public sealed class RunBudget
 {
@@ -18,6 +21,8 @@ public sealed class RunBudget
     private long wallLimitMs = (long)DefaultWallLimit.TotalMilliseconds;
     private int depth;
     private long runStart;
+    private long pausedAtStart;
+    private long excludedAtStart;
     private long ownMs;
     private long segmentStart;
     private bool inLua;
@@ -41,6 +46,10 @@ public sealed class RunBudget
         set => wallLimitMs = Math.Max(1, (long)value.TotalMilliseconds);
     }
 
+    /// <summary>Time spent so far on work a run may set off that is not its own (assets being loaded), in milliseconds
+    /// since any start; none: nothing is taken off but the collector's pauses.</summary>
+    public Func<long>? Excluded { get; set; }
+
     /// <summary>Off, runs are never stopped and host functions are not timed (a measuring switch; the game keeps it on).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -56,6 +65,8 @@ public sealed class RunBudget
         if (depth++ == 0)
         {
             runStart = CoarseClock.Touch();
+            pausedAtStart = PausedNow();
+            excludedAtStart = Excluded?.Invoke() ?? 0;
             ownMs = 0;
             spent = false;
             reason = "";
@@ -99,8 +110,14 @@ public sealed class RunBudget
         var now = Now;
         segmentStart = now;
         inLua = true;
-        if (now - runStart >= wallLimitMs) Hurry(state);
+        if (now - runStart >= wallLimitMs && now - runStart - PausedSinceStart() - ExcludedSinceStart() >= wallLimitMs) Hurry(state);
     }
+
+    private static long PausedNow() => (long)GC.GetTotalPauseDuration().TotalMilliseconds;
+
+    private long PausedSinceStart() => PausedNow() - pausedAtStart;
+
+    private long ExcludedSinceStart() => (Excluded?.Invoke() ?? 0) - excludedAtStart;
 
     /// <summary>Makes the thread look at the budget at every instruction until the run ends.</summary>
     internal void Hurry(LuaState state)
@@ -124,8 +141,13 @@ public sealed class RunBudget
         if (spent) return true;
         var now = Now;
         var own = ownMs + (inLua ? now - segmentStart : 0);
-        if (own >= limitMs) reason = $"the script ran {limitMs} ms without waiting and was stopped";
-        else if (now - runStart >= wallLimitMs) reason = $"the script ran {wallLimitMs} ms in all without waiting and was stopped";
+        var wall = now - runStart;
+        if (own < limitMs && wall < wallLimitMs) return false;
+        // only now, as a limit looks reached: what was not the script's doing comes off (the collector's pauses may
+        // have fallen into its own time; assets are loaded in host functions, outside it)
+        var paused = PausedSinceStart();
+        if (own - paused >= limitMs) reason = $"the script ran {limitMs} ms without waiting and was stopped";
+        else if (wall - paused - ExcludedSinceStart() >= wallLimitMs) reason = $"the script ran {wallLimitMs} ms in all without waiting and was stopped";
         else return false;
         spent = true;
         return true;

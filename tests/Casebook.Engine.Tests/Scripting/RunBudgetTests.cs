@@ -13,6 +13,14 @@ public static class SlowApi
 
     public static void Sleep(int ms) => Thread.Sleep(ms);
 
+    public static Casebook.Engine.Assets.AssetStore? Store { get; set; }
+
+    /// <summary>Loads pictures not loaded before from <see cref="Store"/> (each rasterised from its SVG).</summary>
+    public static void LoadPictures(int count)
+    {
+        for (var i = 0; i < count; i++) Store!.Load<Casebook.Engine.Rendering.Texture>($"Pictures/p{SlowPictures.Next()}");
+    }
+
     public static long Now() => Environment.TickCount64;
 
     /// <summary>Runs a script function as a direct call from inside this host function.</summary>
@@ -27,6 +35,31 @@ public static class SlowApi
         {
             return "stopped: " + e.Message;
         }
+    }
+}
+
+/// <summary>A pack of large SVG pictures, each slow enough to rasterise that a few of them pass a short limit.</summary>
+public static class SlowPictures
+{
+    private static int next;
+    private static string? folder;
+
+    public static int Next() => Interlocked.Increment(ref next) % Count;
+
+    private const int Count = 200;
+
+    public static string Folder()
+    {
+        if (folder is not null) return folder;
+        var root = Directory.CreateTempSubdirectory("casebook-slow-pictures-").FullName;
+        var pictures = Path.Combine(root, "Resources", "Pictures");
+        Directory.CreateDirectory(pictures);
+        var shapes = string.Concat(Enumerable.Range(0, 400).Select(i =>
+            $"<circle cx=\"{i * 7 % 2000}\" cy=\"{i * 13 % 1500}\" r=\"{40 + i % 90}\" fill=\"#{i * 2654435761 % 0xFFFFFF:X6}\" fill-opacity=\"0.5\"/>"));
+        for (var i = 0; i < Count; i++)
+            File.WriteAllText(Path.Combine(pictures, $"p{i}.svg"),
+                $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2000\" height=\"1500\" data-n=\"{i}\">{shapes}</svg>");
+        return folder = root;
     }
 }
 
@@ -135,6 +168,30 @@ public class RunBudgetTests
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"{watch.Elapsed}");
         var error = Assert.Single(log.Lines);
         Assert.Contains("Host:2: the script ran 100 ms in all without waiting and was stopped", error.Text);
+    }
+
+    /// <summary>A first start rasterises the cast's pictures while a scenario sets out its stage: slow on a slow
+    /// machine, and not the script's doing. The pictures come from the world's asset store, whose loading time the
+    /// budget leaves out; the same time spent otherwise still stops the run.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Time_spent_loading_assets_is_left_out_of_the_time_in_all(bool loading)
+    {
+        var (world, env) = Make(wall: TimeSpan.FromMilliseconds(100));
+        var store = new Casebook.Engine.Assets.AssetStore(SlowPictures.Folder());
+        world.Services.Set(store);
+        SlowApi.Store = store;
+        using var log = Log.Capture();
+        var call = loading ? "slow.LoadPictures(4)" : "slow.Sleep(50)";
+        env.RunDirect(env.Load($"for i = 1, 6 do {call} end done = true", "@Host")!);
+        if (loading)
+        {
+            Assert.Empty(log.Lines);
+            Assert.True(env.Init()["done"].ToBoolean());
+            Assert.True(store.LoadMilliseconds >= 100, $"{store.LoadMilliseconds} ms of loading");
+        }
+        else Assert.Contains("the script ran 100 ms in all without waiting and was stopped", Assert.Single(log.Lines).Text);
     }
 
     [Fact]

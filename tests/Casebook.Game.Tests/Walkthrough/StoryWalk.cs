@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Casebook.Engine.Core;
+using Casebook.Engine.Diagnostics;
 using Casebook.Game.Confrontation;
 using Casebook.Game.Core;
 using Casebook.Game.Data;
@@ -193,12 +194,27 @@ public sealed partial class StoryWalk : IDisposable
     public void Until(Func<bool> done, int maxFrames = 6000, [CallerArgumentExpression(nameof(done))] string? what = null)
     {
         var start = Frames;
-        while (!done())
+        // the game's warnings and errors meanwhile go into the message of a walk that gets stuck; every line is
+        // logged on afterwards, for whoever listens around the walk
+        var log = Log.Capture();
+        try
         {
-            if (Frames - start > maxFrames)
-                throw new Xunit.Sdk.XunitException(
-                    $"'{what}' did not come true in {maxFrames} frames: scenario {Scenario} in scene {Scene}, line {DialogKey} ('{Line}')");
-            if (!Act()) Rig.Step(1);
+            while (!done())
+            {
+                if (Frames - start > maxFrames)
+                {
+                    var said = log.Lines.Where(l => l.Level != LogLevel.Info).TakeLast(8).Select(l => $"\n  [{l.Level}] {l.Text}");
+                    throw new Xunit.Sdk.XunitException(
+                        $"'{what}' did not come true in {maxFrames} frames: scenario {Scenario} in scene {Scene}, line {DialogKey} ('{Line}')" +
+                        string.Concat(said));
+                }
+                if (!Act()) Rig.Step(1);
+            }
+        }
+        finally
+        {
+            log.Dispose();
+            foreach (var line in log.Lines) Log.Write(line.Level, line.Text);
         }
     }
 
