@@ -216,7 +216,7 @@ public class S302WalkthroughTests
             var board = room.Board!;
             while (board.Judge() == CircleCrossGame.WinState.NotFinished)
             {
-                walk.Touch("Slot" + GoodMove(board));   // the computer answers in the same click
+                walk.Touch("Slot" + CircleCrossMoves.Good(board));   // the computer answers in the same click
                 rig.Step(2);
             }
             walk.Until(() => walk.Free && (walk.CloseUp.Current?.Name == "SeptBoxOpen" || !walk.CloseUp.IsOpen), 300);
@@ -269,24 +269,4 @@ public class S302WalkthroughTests
         Assert.All(Enumerable.Range(1, 12), n => Assert.Equal(2u, walk.Field("Inventory", "Zodia" + n, 1)));
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
-
-    /// <summary>A win when there is one, else a block, else the centre, a corner, any cell.</summary>
-    private static int GoodMove(CircleCrossGame game)
-    {
-        int? Completing(CircleCrossGame.State s)
-        {
-            foreach (var cell in game.Blanks)
-            {
-                game.States[cell - 1] = s;
-                var line = Lines.Any(l => l.All(i => game.States[i - 1] == s));
-                game.States[cell - 1] = CircleCrossGame.State.Blank;
-                if (line) return cell;
-            }
-            return null;
-        }
-        return Completing(CircleCrossGame.State.Cross) ?? Completing(CircleCrossGame.State.Circle)
-               ?? new[] { 5, 1, 3, 7, 9, 2, 4, 6, 8 }.First(c => game.Item(c) == CircleCrossGame.State.Blank);
-    }
-
-    private static readonly int[][] Lines = [[1, 2, 3], [4, 5, 6], [7, 8, 9], [1, 4, 7], [2, 5, 8], [3, 6, 9], [1, 5, 9], [3, 5, 7]];
 }

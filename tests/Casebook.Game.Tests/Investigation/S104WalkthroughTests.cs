@@ -9,6 +9,7 @@ using Casebook.Game.Investigation;
 using Casebook.Game.Story;
 using Casebook.Game.Tests.Core;
 using Casebook.Game.Tests.Support;
+using Casebook.Game.Tests.Walkthrough;
 
 namespace Casebook.Game.Tests.Investigation;
 
@@ -151,7 +152,7 @@ public class S104WalkthroughTests
         for (var slot = 0; slot < keys.Length; slot++)
         {
             GameObject? bubble = null;
-            walk.Until(() => (bubble = Reachable(board, keys[slot])) is not null, maxFrames: 60 * 30, what: $"a bubble of idea {keys[slot]}");
+            walk.Until(() => (bubble = DeductionHands.Reachable(board, keys[slot])) is not null, maxFrames: 60 * 30, what: $"a bubble of idea {keys[slot]}");
             var target = (RectTransform)board.reasonCache[slot].Find("AnswerBG")!;
             walk.Until(() => target.GameObject.ActiveInHierarchy && !Engine.Tweens.Tween.IsTweening(target), what: "the slot in place");
             input.Press(input.CentreOf(bubble!));
@@ -164,21 +165,6 @@ public class S104WalkthroughTests
         }
         Assert.True(board.confirmBtn!.GameObject.ActiveInHierarchy);
         input.Click(board.confirmBtn.GameObject);
-    }
-
-    /// <summary>A rising bubble of the idea that is well inside the screen and in front of everything at its centre.</summary>
-    private static GameObject? Reachable(ReasoningBehavior board, int key)
-    {
-        foreach (var child in board.RisingArea!.Children)
-        {
-            var bubble = child.GameObject.GetComponent<FlyingTextBehavior>();
-            if (bubble is null || bubble.Key != key || bubble.IsDiscarding) continue;
-            var rect = bubble.GetComponentInParent<Canvas>()!.ScreenRectOf(bubble.RectTransform!);
-            if (rect.Y < 80 || rect.YMax > 640) continue;
-            var hit = EventSystem.Current?.Raycast(rect.Center).GameObject;
-            if (hit is not null && (hit == bubble.GameObject || hit.Transform.Parent == bubble.Transform)) return bubble.GameObject;
-        }
-        return null;
     }
 
     private static bool Seen(GameRig rig, string key) =>

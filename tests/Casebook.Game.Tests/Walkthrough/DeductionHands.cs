@@ -56,7 +56,7 @@ public sealed class DeductionHands(StoryWalk walk)
     }
 
     /// <summary>A rising bubble of the idea that is well inside the screen and in front of everything at its centre.</summary>
-    private static GameObject? Reachable(ReasoningBehavior board, int idea)
+    internal static GameObject? Reachable(ReasoningBehavior board, int idea)
     {
         foreach (var child in board.RisingArea!.Children)
         {

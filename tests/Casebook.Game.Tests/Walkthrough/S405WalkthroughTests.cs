@@ -1,7 +1,3 @@
-using Casebook.Engine.Core;
-using Casebook.Engine.Rendering;
-using Casebook.Engine.UI;
-using Casebook.Engine.UI.Events;
 using Casebook.Game.Data;
 using Casebook.Game.Investigation;
 
@@ -47,15 +43,13 @@ public class S405WalkthroughTests
         var board = Board()!;
         if (wrongDeduction is not null)
         {
-            Deduction.Answer(walk, board, wrongDeduction);
-            Assert.Equal(false, walk.Controller.TData.CurrentReturn);
+            Assert.False(walk.Deduction.Answer(wrongDeduction));
             walk.Until(() => walk.Line == Text(9405027), what: "the wrong answer's line");
             walk.Until(() => board.reasonCache.All(s => s.Find("AnswerBG")!.GameObject.ActiveSelf), what: "the board asking again");
             Assert.True(board.IsAlive);
         }
         // the barrier, the looped footage, Oda
-        Deduction.Answer(walk, board, [1, 2, 3]);
-        Assert.Equal(true, walk.Controller.TData.CurrentReturn);
+        Assert.True(walk.Deduction.Answer(1, 2, 3));
         walk.Until(() => !board.IsAlive, maxFrames: 300, what: "the board gone");
 
         // the teahouse: its answer gives the bill, which pops up once the phone is away
@@ -86,47 +80,5 @@ public class S405WalkthroughTests
         Assert.Equal(16, walk.Chapter.CludInfos.Count);
         Assert.All(FoundBefore.Append("OdaEvidence"), k => Assert.Equal(1u, walk.Field("Clud", k, 1)));
         Assert.Equal(["menu 0"], walk.Phone.Done.Where(d => d.StartsWith("menu", StringComparison.Ordinal)));
-    }
-}
-
-/// <summary>A player's hands on the deduction board: a bubble of each idea carried into its slot, then the confirm
-/// button.</summary>
-internal static class Deduction
-{
-    public static void Answer(StoryWalk walk, ReasoningBehavior board, int[] keys)
-    {
-        var input = walk.Input;
-        for (var slot = 0; slot < keys.Length; slot++)
-        {
-            GameObject? bubble = null;
-            var key = keys[slot];
-            walk.Until(() => (bubble = Reachable(board, key)) is not null, maxFrames: 60 * 30, what: $"a bubble of idea {key}");
-            var target = (RectTransform)board.reasonCache[slot].Find("AnswerBG")!;
-            walk.Until(() => target.GameObject.ActiveInHierarchy && !Engine.Tweens.Tween.IsTweening(target), what: "the slot in place");
-            input.Press(input.CentreOf(bubble!));
-            input.MoveTo(input.CentreOf(target.GameObject) + new System.Numerics.Vector2(120, 0));
-            input.MoveTo(input.CentreOf(target.GameObject));
-            input.Release();
-            walk.Rig.Step();
-            Assert.Equal(key, board.answerList[slot]);
-        }
-        Assert.True(board.confirmBtn!.GameObject.ActiveInHierarchy);
-        input.Click(board.confirmBtn.GameObject);
-        walk.Rig.Step();
-    }
-
-    /// <summary>A rising bubble of the idea well inside the screen and in front of everything at its centre.</summary>
-    private static GameObject? Reachable(ReasoningBehavior board, int key)
-    {
-        foreach (var child in board.RisingArea!.Children)
-        {
-            var bubble = child.GameObject.GetComponent<FlyingTextBehavior>();
-            if (bubble is null || bubble.Key != key || bubble.IsDiscarding) continue;
-            var rect = bubble.GetComponentInParent<Canvas>()!.ScreenRectOf(bubble.RectTransform!);
-            if (rect.Y < 80 || rect.YMax > 640) continue;
-            var hit = EventSystem.Current?.Raycast(rect.Center).GameObject;
-            if (hit is not null && (hit == bubble.GameObject || hit.Transform.Parent == bubble.Transform)) return bubble.GameObject;
-        }
-        return null;
     }
 }
