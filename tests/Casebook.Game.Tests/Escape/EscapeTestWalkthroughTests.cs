@@ -87,17 +87,7 @@ public class EscapeTestWalkthroughTests
         walk.Select("Film");
         walk.ClickAt(rig.Input.CentreOf(discs.shader1!.GameObject) + new Vector2(0, -175));
         Assert.Equal(1u, walk.Field("Scene", "ShaderBox", 1));
-        void Turn(Engine.Core.RectTransform disc, float radius, int times)
-        {
-            for (var i = 0; i < times; i++)
-            {
-                rig.Input.Click(rig.Input.CentreOf(disc.GameObject) + new Vector2(0, -radius));
-                rig.Step(8);
-            }
-        }
-        Turn(discs.shader2!, 148, 1);
-        Turn(discs.shader3!, 122, 10);
-        Turn(discs.shader4!, 60, 5);
+        walk.TurnDiscs(discs);
         Assert.Equal(2u, walk.Field("Scene", "ShaderBox", 1));
         rig.Step(2);
         rig.Input.Click(discs.zodia4!);

@@ -144,6 +144,22 @@ public sealed class EscapeWalk(GameRig rig, ScriptedInput input)
             return new Vector2(centre.X + radius * MathF.Cos(a), centre.Y - radius * MathF.Sin(a));
         }).ToArray();
 
+    /// <summary>Turns the disc box's three lower discs to 1, 10 and 5 steps, a click at the top of each rim a step.</summary>
+    public void TurnDiscs(ShaderBoxBehavior discs)
+    {
+        void Turn(RectTransform disc, float radius, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                input.Click(input.CentreOf(disc.GameObject) + new Vector2(0, -radius));
+                rig.Step(8);
+            }
+        }
+        Turn(discs.shader2!, 148, 1);
+        Turn(discs.shader3!, 122, 10);
+        Turn(discs.shader4!, 60, 5);
+    }
+
     public void ClickAt(Vector2 at)
     {
         input.Click(at);

@@ -328,17 +328,7 @@ public class S301WalkthroughTests
         Select("Film");
         walk.ClickAt(input.CentreOf(discs.shader1!.GameObject) + new Vector2(0, -175));
         Assert.Equal(1u, walk.Field("Scene", "ShaderBox", 1));
-        void Turn(Engine.Core.RectTransform disc, float radius, int times)
-        {
-            for (var i = 0; i < times; i++)
-            {
-                input.Click(input.CentreOf(disc.GameObject) + new Vector2(0, -radius));
-                rig.Step(8);
-            }
-        }
-        Turn(discs.shader2!, 148, 1);
-        Turn(discs.shader3!, 122, 10);
-        Turn(discs.shader4!, 60, 5);
+        walk.TurnDiscs(discs);
         Assert.Equal(2u, walk.Field("Scene", "ShaderBox", 1));
         rig.Step(2);
         input.Click(discs.zodia4!);
