@@ -457,21 +457,25 @@ def c3_corridor():
     return out
 
 
-def c3_murata_office():
-    out = rect(0, 0, BW, BH, "#39435E")
-    out += floor(520, "#5A4A5A", INK, 10)
-    out += window(80, 100, 360, 300, "#101828", CHARCOAL, True)
-    out += shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
+def murata_office_room():
+    """Murata's office as it stands by night and by day: the shelf, the desk with its monitor and papers, the rug."""
+    out = shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
     out += rect(860, 30, 380, 30, DARKBROWN, 4, INK) + circle(1050, 44, 8, STEEL, INK, 2)
-    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK) + rect(720, 420, 100,
-                                                                                                          170,
-                                                                                                          "#4A3024", 4,
-                                                                                                          INK)
+    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK)
+    out += rect(720, 420, 100, 170, "#4A3024", 4, INK)
     out += rect(690, 338, 20, 36, CHARCOAL, 2, INK, 3) + rect(666, 370, 68, 10, CHARCOAL, 3, INK, 3)
     out += rect(640, 250, 120, 90, CHARCOAL, 6, INK) + rect(650, 260, 100, 70, SLATE, 4)
     out += rect(540, 330, 140, 50, PAPER, 4, INK, 3) + rect(470, 340, 50, 40, TEAL, 4, INK, 3)
     out += poly([(130, 560), (390, 560), (430, 680), (90, 680)], WINE, extra=' opacity="0.5"')
     out += glow(640, 40, 380, CREAM, 0.2)
+    return out
+
+
+def c3_murata_office():
+    out = rect(0, 0, BW, BH, "#39435E")
+    out += floor(520, "#5A4A5A", INK, 10)
+    out += window(80, 100, 360, 300, "#101828", CHARCOAL, True)
+    out += murata_office_room()
     return out
 
 
@@ -945,17 +949,7 @@ def c4_murata_office_day():
     out += rect(80, 100, 360, 300, "none", 4, CHARCOAL, 10) + line(260, 100, 260, 400, CHARCOAL, 8) + line(
         80, 250, 440, 250, CHARCOAL, 8) + rect(64, 396, 392, 16, CHARCOAL, 3, INK, 3)
     out += floor(520, "#5A4A5A", INK, 10)
-    out += shelf(880, 60, 340, 470, DARKBROWN, 13, 4)
-    out += rect(860, 30, 380, 30, DARKBROWN, 4, INK) + circle(1050, 44, 8, STEEL, INK, 2)
-    out += rect(420, 380, 420, 40, "#5A3A2A", 6, INK) + rect(440, 420, 100, 170, "#4A3024", 4, INK) + rect(720, 420, 100,
-                                                                                                          170,
-                                                                                                          "#4A3024", 4,
-                                                                                                          INK)
-    out += rect(690, 338, 20, 36, CHARCOAL, 2, INK, 3) + rect(666, 370, 68, 10, CHARCOAL, 3, INK, 3)
-    out += rect(640, 250, 120, 90, CHARCOAL, 6, INK) + rect(650, 260, 100, 70, SLATE, 4)
-    out += rect(540, 330, 140, 50, PAPER, 4, INK, 3) + rect(470, 340, 50, 40, TEAL, 4, INK, 3)
-    out += poly([(130, 560), (390, 560), (430, 680), (90, 680)], WINE, extra=' opacity="0.5"')
-    out += glow(640, 40, 380, CREAM, 0.2)
+    out += murata_office_room()
     out += glow(260, 250, 300, CREAM, 0.25)
     return out
 
