@@ -73,8 +73,9 @@ public sealed class ScreenDamage
     /// <summary>The area each batch of the last compared list covers on the screen (empty when it draws nothing).</summary>
     public IReadOnlyList<Rect> BatchBounds => batchBounds;
 
-    /// <summary>The rectangle that the last compared list's first batch paints opaque, when it is one axis-aligned quad
-    /// drawn without blending: nothing of what was there before shows inside it, so it needs no clearing first.</summary>
+    /// <summary>The whole pixels that the last compared list's first quad paints opaque (its first batch's first quad,
+    /// as <see cref="Triangle.Hides"/> has it): nothing of what was there before shows inside, so it needs no clearing
+    /// first.</summary>
     public Rect? OpaqueCover { get; private set; }
 
     /// <summary>Forgets the last frame: the next comparison asks for the whole screen (after anything else drew there).</summary>
@@ -108,7 +109,7 @@ public sealed class ScreenDamage
         var batches = list.Batches;
         nowCount = 0;
         batchBounds.Clear();
-        OpaqueCover = batches.Count > 0 ? Cover(batches[0], vertices, indices, screen) : null;
+        OpaqueCover = null;
         if (nowStates.Length < batches.Count) nowStates = new State[Math.Max(batches.Count, nowStates.Length * 2)];
         for (var b = 0; b < batches.Count; b++)
         {
@@ -150,6 +151,7 @@ public sealed class ScreenDamage
                 t.Hides = occludes && second ? Hidden(vertices, indices, i - 3, batch.Texture, batch.Blend, clip) : default;
                 t.QuadFirst = second ? quadFirst : -1;
                 if (!second) quadFirst = nowCount - 1;
+                if (b == 0 && i == batch.FirstIndex + 3 && t.Hides.Width > 0) OpaqueCover = t.Hides;
                 x0 = MathF.Min(x0, bounds.X);
                 y0 = MathF.Min(y0, bounds.Y);
                 x1 = MathF.Max(x1, bounds.XMax);
@@ -193,35 +195,6 @@ public sealed class ScreenDamage
         var whole = Rect.FromMinMax(new Vector2(MathF.Ceiling(area.X), MathF.Ceiling(area.Y)), new Vector2(MathF.Floor(area.XMax), MathF.Floor(area.YMax)));
         return whole.Width > 0 && whole.Height > 0 ? whole : default;
     }
-
-    private static Rect? Cover(DrawBatch batch, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices, Rect screen)
-    {
-        if (batch.Blend != BlendMode.Replace || batch.Material is not null || batch.Mask is not null || batch.IndexCount != 6) return null;
-        Span<float> xs = stackalloc float[6];
-        Span<float> ys = stackalloc float[6];
-        for (var i = 0; i < 6; i++)
-        {
-            var p = vertices[indices[batch.FirstIndex + i]].Position;
-            (xs[i], ys[i]) = (p.X, p.Y);
-        }
-        float x0 = xs[0], x1 = xs[0], y0 = ys[0], y1 = ys[0];
-        for (var i = 1; i < 6; i++)
-        {
-            (x0, x1) = (MathF.Min(x0, xs[i]), MathF.Max(x1, xs[i]));
-            (y0, y1) = (MathF.Min(y0, ys[i]), MathF.Max(y1, ys[i]));
-        }
-        // two triangles of an axis-aligned rectangle: every corner on its edges, and the two halves fill it
-        for (var i = 0; i < 6; i++)
-            if ((xs[i] != x0 && xs[i] != x1) || (ys[i] != y0 && ys[i] != y1)) return null;
-        var area = MathF.Abs(Cross(xs, ys, 0)) + MathF.Abs(Cross(xs, ys, 3));
-        if (MathF.Abs(area - 2 * (x1 - x0) * (y1 - y0)) > 1e-3f * (1 + area)) return null;
-        var cover = new Rect(x0, y0, x1 - x0, y1 - y0).Intersect(batch.Scissor is { } s ? s.Intersect(screen) : screen);
-        return cover.Width > 0 && cover.Height > 0 ? cover : null;
-    }
-
-    /// <summary>Twice the signed area of the triangle of corners <paramref name="at"/> to at + 2.</summary>
-    private static float Cross(ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, int at) =>
-        (xs[at + 1] - xs[at]) * (ys[at + 2] - ys[at]) - (ys[at + 1] - ys[at]) * (xs[at + 2] - xs[at]);
 
     /// <summary>The texture coordinates of the part of a texture that is not clear (grown by a texel for filtering),
     /// when its coverage is known and leaves something out.</summary>
