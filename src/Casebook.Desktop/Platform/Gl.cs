@@ -9,7 +9,6 @@ namespace Casebook.Desktop.Platform;
 internal static unsafe class Gl
 {
     public const uint StencilTest = 0x0B90;
-    public const uint ScissorTest = 0x0C11;
     public const uint StencilBufferBit = 0x00000400;
     public const uint Always = 0x0207;
     public const uint Equal = 0x0202;
@@ -24,7 +23,6 @@ internal static unsafe class Gl
 
     public static readonly delegate* unmanaged<uint, void> Enable;
     public static readonly delegate* unmanaged<uint, void> Disable;
-    public static readonly delegate* unmanaged<uint, byte> IsEnabled;
     public static readonly delegate* unmanaged<uint, int, uint, void> StencilFunc;
     public static readonly delegate* unmanaged<uint, uint, uint, void> StencilOp;
     public static readonly delegate* unmanaged<uint, void> StencilMask;
@@ -61,7 +59,7 @@ internal static unsafe class Gl
             }
             var all = new[]
             {
-                Find("glEnable"), Find("glDisable"), Find("glIsEnabled"), Find("glStencilFunc"), Find("glStencilOp"),
+                Find("glEnable"), Find("glDisable"), Find("glStencilFunc"), Find("glStencilOp"),
                 Find("glStencilMask"), Find("glClearStencil"), Find("glClear"), Find("glColorMask"), Find("glGenRenderbuffers"),
                 Find("glDeleteRenderbuffers"), Find("glBindRenderbuffer"), Find("glRenderbufferStorage"),
                 Find("glFramebufferRenderbuffer"), Find("glBindFramebuffer"), Find("glGetIntegerv"),
@@ -69,20 +67,19 @@ internal static unsafe class Gl
             if (all.Any(p => p == IntPtr.Zero)) return;
             Enable = (delegate* unmanaged<uint, void>)all[0];
             Disable = (delegate* unmanaged<uint, void>)all[1];
-            IsEnabled = (delegate* unmanaged<uint, byte>)all[2];
-            StencilFunc = (delegate* unmanaged<uint, int, uint, void>)all[3];
-            StencilOp = (delegate* unmanaged<uint, uint, uint, void>)all[4];
-            StencilMask = (delegate* unmanaged<uint, void>)all[5];
-            ClearStencil = (delegate* unmanaged<int, void>)all[6];
-            Clear = (delegate* unmanaged<uint, void>)all[7];
-            ColorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)all[8];
-            GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[9];
-            DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[10];
-            BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)all[11];
-            RenderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)all[12];
-            FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)all[13];
-            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)all[14];
-            GetIntegerv = (delegate* unmanaged<uint, int*, void>)all[15];
+            StencilFunc = (delegate* unmanaged<uint, int, uint, void>)all[2];
+            StencilOp = (delegate* unmanaged<uint, uint, uint, void>)all[3];
+            StencilMask = (delegate* unmanaged<uint, void>)all[4];
+            ClearStencil = (delegate* unmanaged<int, void>)all[5];
+            Clear = (delegate* unmanaged<uint, void>)all[6];
+            ColorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)all[7];
+            GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[8];
+            DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)all[9];
+            BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)all[10];
+            RenderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)all[11];
+            FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)all[12];
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)all[13];
+            GetIntegerv = (delegate* unmanaged<uint, int*, void>)all[14];
             Available = true;
         }
         catch (Exception)
