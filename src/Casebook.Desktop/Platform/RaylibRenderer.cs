@@ -56,7 +56,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private int frames;
     private bool drawing;
     private readonly ScreenDamage damage = new();
-    private (int, int, int, int) windowSize;
+    private (int W, int H, int RenderW, int RenderH) windowSize;
     private readonly ConditionalWeakTable<EngineRenderTexture, StrongBox<int>> renderedInto = new();
 
     /// <summary>The letterbox of the last presented frame, for mapping the pointer.</summary>
@@ -73,11 +73,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public bool DrawChangesOnly
     {
         get => drawChangesOnly && KeepsBackBuffer;
-        set
-        {
-            if (value != drawChangesOnly) damage.Invalidate();
-            drawChangesOnly = value;
-        }
+        set => drawChangesOnly = value;
     }
 
     private bool drawChangesOnly = true;
@@ -123,19 +119,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public void Present(DrawList screen)
     {
         EnsureDrawing();
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var lb = Letterbox.Fit(size.Item1, size.Item2, screen.Width, screen.Height);
-        // a window of another size has new buffers
-        if (size != windowSize) damage.Invalidate();
+        var size = (W: Raylib.GetScreenWidth(), H: Raylib.GetScreenHeight(), RenderW: Raylib.GetRenderWidth(), RenderH: Raylib.GetRenderHeight());
+        var lb = Letterbox.Fit(size.W, size.H, screen.Width, screen.Height);
+        // a window of another size has new buffers; a frame drawn whole needs no comparison, only the list kept
+        if (size != windowSize || !DrawChangesOnly) damage.Invalidate();
         windowSize = size;
         Letterbox = lb;
         PresentedThisFrame = true;
         var changed = damage.Compare(screen, Stamp);
         if (lb.Width <= 0 || lb.Height <= 0) return;
-        if (changed is null || !DrawChangesOnly)
+        if (changed is null)
         {
             // the bars beside the picture, unless the picture fills the window
-            if (lb.Width < size.Item1 || lb.Height < size.Item2) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (lb.Width < size.W || lb.Height < size.H) Raylib.ClearBackground(Raylib_cs.Color.Black);
             DrawScreenPart(screen, (lb.X, lb.Y, lb.Width, lb.Height), new EngineRect(0, 0, screen.Width, screen.Height), all: true);
             return;
         }
